@@ -1,0 +1,23 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content;
+
+/// <summary>Small helpers that builders use to put shaded primitives together.</summary>
+public static class Shapes
+{
+    public static SceneObject Primitive(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, SceneObject? parent = null, Vector3? euler = null, bool isStatic = false)
+    {
+        var o = new SceneObject(name, parent) { IsStatic = isStatic };
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        if (euler is { } e) o.Transform.LocalRotation = MathEx.Euler(e);
+        o.AddBehaviour(new MeshRenderer { Mesh = mesh, Material = material });
+        return o;
+    }
+
+    public static SceneObject Box(string name, Material material, Vector3 position, Vector3 scale, SceneObject? parent = null, Vector3? euler = null, bool isStatic = false) =>
+        Primitive(name, Mesh.Box, material, position, scale, parent, euler, isStatic);
+
+    public static Material Mat(string name, float r, float g, float b, float a = 1f) => new(name, new Color(r, g, b, a));
+}

@@ -1,0 +1,149 @@
+namespace Tarnwick.Engine;
+
+public enum PreferenceKind { Int, Long, Float, String, Bytes }
+
+/// <summary>One stored value with its kind, so a reader asking for another kind gets its default.</summary>
+public readonly record struct PreferenceValue(PreferenceKind Kind, long Integer = 0, double Real = 0, string? Text = null, byte[]? Bytes = null)
+{
+    public static PreferenceValue Of(int v) => new(PreferenceKind.Int, Integer: v);
+    public static PreferenceValue Of(long v) => new(PreferenceKind.Long, Integer: v);
+    public static PreferenceValue Of(float v) => new(PreferenceKind.Float, Real: v);
+    public static PreferenceValue Of(string v) => new(PreferenceKind.String, Text: v);
+    public static PreferenceValue Of(byte[] v) => new(PreferenceKind.Bytes, Bytes: (byte[])v.Clone());
+}
+
+/// <summary>Where a store's values are kept between runs.</summary>
+public interface IPreferenceFile
+{
+    /// <summary>Reads every value; a missing or damaged file gives an empty set (a damaged one is kept aside first).</summary>
+    Dictionary<string, PreferenceValue> Load();
+
+    /// <summary>Replaces the stored values as one step: after a crash the old or the new set is there, never half.</summary>
+    void Save(IReadOnlyDictionary<string, PreferenceValue> values);
+}
+
+/// <summary>Keeps values in memory only; what tests use.</summary>
+public sealed class MemoryPreferenceFile : IPreferenceFile
+{
+    Dictionary<string, PreferenceValue> saved = new();
+    public int SaveCount { get; private set; }
+    public Dictionary<string, PreferenceValue> Load() => new(saved);
+
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        saved = new Dictionary<string, PreferenceValue>(values);
+        SaveCount++;
+    }
+
+    public IReadOnlyDictionary<string, PreferenceValue> Saved => saved;
+}
+
+/// <summary>
+/// A key-value store: a value set is read back at once; the store is written out at the end of
+/// any frame in which it changed, and at once on <see cref="Save"/>.
+/// </summary>
+public abstract class PreferenceStore
+{
+    readonly IPreferenceFile file;
+    readonly Dictionary<string, PreferenceValue> values;
+
+    protected PreferenceStore(IPreferenceFile file)
+    {
+        this.file = file;
+        values = file.Load();
+    }
+
+    public bool IsDirty { get; private set; }
+    public IPreferenceFile File => file;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        IsDirty = true;
+    }
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    public void Save()
+    {
+        file.Save(values);
+        IsDirty = false;
+    }
+
+    internal void SaveIfChanged()
+    {
+        if (IsDirty) Save();
+    }
+
+    protected void Set(string key, PreferenceValue value)
+    {
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    protected bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>
+        values.TryGetValue(key, out value) && value.Kind == kind;
+
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, PreferenceKind.Int, out var v) ? (int)v.Integer : defaultValue;
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+}
+
+/// <summary>The plain store: ints and floats, for settings and the older scenes' progress.</summary>
+public sealed class PlainPreferences(IPreferenceFile file) : PreferenceStore(file)
+{
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, PreferenceKind.Float, out var v) ? (float)v.Real : defaultValue;
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+}
+
+/// <summary>The obscured store: progression values, scrambled on disk by its file.</summary>
+public sealed class ObscuredPreferences(IPreferenceFile file) : PreferenceStore(file)
+{
+    public long GetLong(string key, long defaultValue = 0) => TryGet(key, PreferenceKind.Long, out var v) ? v.Integer : defaultValue;
+    public void SetLong(string key, long value) => Set(key, PreferenceValue.Of(value));
+    public string GetString(string key, string defaultValue = "") => TryGet(key, PreferenceKind.String, out var v) ? v.Text ?? defaultValue : defaultValue;
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    public byte[] GetBytes(string key, byte[]? defaultValue = null) =>
+        TryGet(key, PreferenceKind.Bytes, out var v) && v.Bytes != null ? (byte[])v.Bytes.Clone() : defaultValue ?? Array.Empty<byte>();
+
+    public void SetBytes(string key, byte[] value) => Set(key, PreferenceValue.Of(value));
+}
+
+/// <summary>The runtime's two stores.</summary>
+public sealed class PreferenceStores
+{
+    internal PreferenceStores(IPreferenceFile plain, IPreferenceFile obscured)
+    {
+        Plain = new PlainPreferences(plain);
+        Obscured = new ObscuredPreferences(obscured);
+    }
+
+    public PlainPreferences Plain { get; }
+    public ObscuredPreferences Obscured { get; }
+
+    internal void SaveChanged()
+    {
+        Plain.SaveIfChanged();
+        Obscured.SaveIfChanged();
+    }
+
+    public void SaveAll()
+    {
+        Plain.Save();
+        Obscured.Save();
+    }
+}
+
+/// <summary>The current runtime's stores, for game code.</summary>
+public static class Prefs
+{
+    public static PlainPreferences Plain => Runtime.Current.Preferences.Plain;
+    public static ObscuredPreferences Obscured => Runtime.Current.Preferences.Obscured;
+}
