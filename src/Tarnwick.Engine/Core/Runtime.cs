@@ -46,7 +46,14 @@ public sealed class Runtime
         Scenes = new SceneManager(this, options.Scenes ?? new SceneCatalogue());
         Templates = options.Templates ?? new TemplateCatalogue();
         Application = new ApplicationState(options.DataFolder);
-        Preferences = new PreferenceStores(options.PlainStore ?? new MemoryPreferenceFile(), options.ObscuredStore ?? new MemoryPreferenceFile());
+        // With a data folder the stores live in its files unless the host gave its own.
+        IPreferenceFile plainFile = options.PlainStore ?? (options.DataFolder != null
+            ? FilePreferenceFile.Plain(Path.Combine(options.DataFolder, StorageSettings.PlainFileName))
+            : new MemoryPreferenceFile());
+        IPreferenceFile obscuredFile = options.ObscuredStore ?? (options.DataFolder != null
+            ? FilePreferenceFile.Obscured(Path.Combine(options.DataFolder, StorageSettings.ObscuredFileName), options.StoreKey ?? StorageSettings.ResolveKey())
+            : new MemoryPreferenceFile());
+        Preferences = new PreferenceStores(plainFile, obscuredFile);
         Rendering = new RenderModel(this);
         Audio = new AudioSystem(options.AudioOutput);
         Physics = new PhysicsWorld(this);
@@ -504,5 +511,7 @@ public sealed class RuntimeOptions
     public string? DataFolder { get; init; }
     public IPreferenceFile? PlainStore { get; init; }
     public IPreferenceFile? ObscuredStore { get; init; }
+    /// <summary>Key of the obscured store file; null takes it from the storage settings.</summary>
+    public string? StoreKey { get; init; }
     public IAudioOutput? AudioOutput { get; init; }
 }

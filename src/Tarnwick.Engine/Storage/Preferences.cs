@@ -71,11 +71,27 @@ public abstract class PreferenceStore
 
     public IEnumerable<string> Keys => values.Keys;
 
-    public void Save()
+    /// <summary>Writes the store now. A failed write is logged and retried at the end of the next frame; returns whether it was written.</summary>
+    public bool Save()
     {
-        file.Save(values);
+        try
+        {
+            file.Save(values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            IsDirty = true;
+            if (!failing) Log.Error($"Preference store could not be saved: {e.Message}");
+            failing = true;
+            return false;
+        }
+        if (failing) Log.Info("Preference store saved again.");
+        failing = false;
         IsDirty = false;
+        return true;
     }
+
+    bool failing;
 
     internal void SaveIfChanged()
     {
@@ -84,8 +100,22 @@ public abstract class PreferenceStore
 
     protected void Set(string key, PreferenceValue value)
     {
+        // Writing the value that is already there changes nothing, so it costs no save.
+        if (values.TryGetValue(key, out var old) && SameValue(old, value)) return;
         values[key] = value;
         IsDirty = true;
+    }
+
+    static bool SameValue(in PreferenceValue a, in PreferenceValue b)
+    {
+        if (a.Kind != b.Kind) return false;
+        return a.Kind switch
+        {
+            PreferenceKind.Int or PreferenceKind.Long => a.Integer == b.Integer,
+            PreferenceKind.Float => a.Real.Equals(b.Real),
+            PreferenceKind.String => a.Text == b.Text,
+            _ => a.Bytes.AsSpan().SequenceEqual(b.Bytes.AsSpan()),
+        };
     }
 
     protected bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>
@@ -108,12 +138,12 @@ public sealed class ObscuredPreferences(IPreferenceFile file) : PreferenceStore(
     public long GetLong(string key, long defaultValue = 0) => TryGet(key, PreferenceKind.Long, out var v) ? v.Integer : defaultValue;
     public void SetLong(string key, long value) => Set(key, PreferenceValue.Of(value));
     public string GetString(string key, string defaultValue = "") => TryGet(key, PreferenceKind.String, out var v) ? v.Text ?? defaultValue : defaultValue;
-    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     public byte[] GetBytes(string key, byte[]? defaultValue = null) =>
         TryGet(key, PreferenceKind.Bytes, out var v) && v.Bytes != null ? (byte[])v.Bytes.Clone() : defaultValue ?? Array.Empty<byte>();
 
-    public void SetBytes(string key, byte[] value) => Set(key, PreferenceValue.Of(value));
+    public void SetBytes(string key, byte[] value) => Set(key, PreferenceValue.Of(value ?? Array.Empty<byte>()));
 }
 
 /// <summary>The runtime's two stores.</summary>
@@ -134,10 +164,12 @@ public sealed class PreferenceStores
         Obscured.SaveIfChanged();
     }
 
-    public void SaveAll()
+    /// <summary>Writes both stores now (explicit saves and quitting); returns whether both were written.</summary>
+    public bool SaveAll()
     {
-        Plain.Save();
-        Obscured.Save();
+        bool plain = Plain.Save();
+        bool obscured = Obscured.Save();
+        return plain && obscured;
     }
 }
 

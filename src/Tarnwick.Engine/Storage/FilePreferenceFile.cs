@@ -1,0 +1,242 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// A store kept in one file. Values are written as JSON; the obscured store's file is that JSON
+/// encrypted (AES-CBC) and authenticated (HMAC-SHA256, encrypt-then-MAC) with keys derived
+/// from the store key, so an edited file reads as damaged rather than as tampered values.
+/// Saves replace the file atomically. A file that cannot be read is logged, kept aside with a
+/// time stamp and read as empty.
+/// </summary>
+public sealed class FilePreferenceFile : IPreferenceFile
+{
+    const int FormatVersion = 1;
+    static readonly byte[] ObscuredMagic = "TWK1"u8.ToArray();
+    const int IvLength = 16;
+    const int TagLength = 32;
+
+    readonly byte[]? encryptionKey;
+    readonly byte[]? macKey;
+
+    FilePreferenceFile(string path, string? key)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        if (key != null)
+        {
+            var secret = Encoding.UTF8.GetBytes(key);
+            encryptionKey = HKDF.DeriveKey(HashAlgorithmName.SHA256, secret, 32, info: "tarnwick store encryption"u8.ToArray());
+            macKey = HKDF.DeriveKey(HashAlgorithmName.SHA256, secret, 32, info: "tarnwick store authentication"u8.ToArray());
+        }
+    }
+
+    /// <summary>A store written as readable JSON.</summary>
+    public static FilePreferenceFile Plain(string path) => new(path, null);
+
+    /// <summary>A store whose file is scrambled and sealed with the key.</summary>
+    public static FilePreferenceFile Obscured(string path, string key)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException("The obscured store needs a key.", nameof(key));
+        return new FilePreferenceFile(path, key);
+    }
+
+    /// <summary>The two stores of a data folder, the obscured one keyed from the storage settings.</summary>
+    public static (FilePreferenceFile plain, FilePreferenceFile obscured) ForFolder(string folder, string? key = null) =>
+        (Plain(System.IO.Path.Combine(folder, StorageSettings.PlainFileName)),
+         Obscured(System.IO.Path.Combine(folder, StorageSettings.ObscuredFileName), key ?? StorageSettings.ResolveKey()));
+
+    public string Path { get; }
+    public bool IsObscured => encryptionKey != null;
+
+    /// <summary>Where the last damaged file was moved to, if any (for the host to mention).</summary>
+    public string? LastKeptAside { get; private set; }
+
+    public Dictionary<string, PreferenceValue> Load()
+    {
+        AtomicFile.RemoveLeftover(Path);
+        if (!File.Exists(Path)) return new Dictionary<string, PreferenceValue>();
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file '{Path}' could not be read ({e.Message}); starting empty.");
+            return new Dictionary<string, PreferenceValue>();
+        }
+
+        string? problem = null;
+        Dictionary<string, PreferenceValue>? values = null;
+        var json = IsObscured ? Unseal(content, out problem) : content;
+        if (json != null && !TryParse(json, out values, out problem)) values = null;
+        if (values != null) return values;
+
+        LastKeptAside = AtomicFile.KeepAside(Path, DateTime.UtcNow);
+        Log.Error(LastKeptAside != null
+            ? $"Preference file '{Path}' is damaged ({problem}); kept aside as '{LastKeptAside}', starting empty."
+            : $"Preference file '{Path}' is damaged ({problem}) and could not be moved aside; starting empty.");
+        return new Dictionary<string, PreferenceValue>();
+    }
+
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var json = Serialise(values);
+        AtomicFile.Write(Path, IsObscured ? Seal(json) : json);
+    }
+
+    // ---- the JSON body ----
+
+    static byte[] Serialise(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            w.WriteStartObject("values");
+            foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
+            {
+                var v = values[key];
+                w.WriteStartObject(key);
+                w.WriteString("kind", v.Kind.ToString());
+                switch (v.Kind)
+                {
+                    case PreferenceKind.Int:
+                    case PreferenceKind.Long: w.WriteNumber("value", v.Integer); break;
+                    case PreferenceKind.Float:
+                        // Non-finite floats are not JSON numbers; they go as text.
+                        if (double.IsFinite(v.Real)) w.WriteNumber("value", v.Real);
+                        else w.WriteString("value", v.Real.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                    case PreferenceKind.String: w.WriteString("value", v.Text ?? ""); break;
+                    case PreferenceKind.Bytes: w.WriteBase64String("value", v.Bytes ?? Array.Empty<byte>()); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    static bool TryParse(byte[] json, out Dictionary<string, PreferenceValue>? values, out string? problem)
+    {
+        values = null;
+        problem = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "not an object"; return false; }
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || format.GetInt32() != FormatVersion)
+            { problem = "unknown format"; return false; }
+            if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
+            { problem = "no values"; return false; }
+            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            foreach (var entry in list.EnumerateObject())
+            {
+                var e = entry.Value;
+                if (e.ValueKind != JsonValueKind.Object
+                    || !e.TryGetProperty("kind", out var kindText) || kindText.ValueKind != JsonValueKind.String
+                    || !Enum.TryParse<PreferenceKind>(kindText.GetString(), ignoreCase: false, out var kind)
+                    || !Enum.IsDefined(kind)
+                    || !e.TryGetProperty("value", out var value))
+                { problem = $"bad entry '{entry.Name}'"; return false; }
+                PreferenceValue parsed;
+                switch (kind)
+                {
+                    case PreferenceKind.Int:
+                        if (!value.TryGetInt32(out int i)) { problem = $"bad int '{entry.Name}'"; return false; }
+                        parsed = PreferenceValue.Of(i);
+                        break;
+                    case PreferenceKind.Long:
+                        if (!value.TryGetInt64(out long l)) { problem = $"bad long '{entry.Name}'"; return false; }
+                        parsed = PreferenceValue.Of(l);
+                        break;
+                    case PreferenceKind.Float:
+                        double d;
+                        if (value.ValueKind == JsonValueKind.Number) d = value.GetDouble();
+                        else if (value.ValueKind != JsonValueKind.String || !double.TryParse(value.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out d))
+                        { problem = $"bad float '{entry.Name}'"; return false; }
+                        parsed = PreferenceValue.Of((float)d);
+                        break;
+                    case PreferenceKind.String:
+                        if (value.ValueKind != JsonValueKind.String) { problem = $"bad text '{entry.Name}'"; return false; }
+                        parsed = PreferenceValue.Of(value.GetString()!);
+                        break;
+                    default:
+                        if (value.ValueKind != JsonValueKind.String || !value.TryGetBytesFromBase64(out var bytes))
+                        { problem = $"bad bytes '{entry.Name}'"; return false; }
+                        parsed = new PreferenceValue(PreferenceKind.Bytes, Bytes: bytes);
+                        break;
+                }
+                result[entry.Name] = parsed;
+            }
+            values = result;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = "unreadable: " + e.Message;
+            return false;
+        }
+        catch (FormatException e)
+        {
+            problem = "unreadable: " + e.Message;
+            return false;
+        }
+    }
+
+    // ---- sealing the obscured store ----
+    // Layout: magic (4) | IV (16) | AES-CBC ciphertext | HMAC-SHA256 over magic, IV and ciphertext (32).
+
+    byte[] Seal(byte[] plain)
+    {
+        using var aes = Aes.Create();
+        aes.Key = encryptionKey!;
+        var iv = RandomNumberGenerator.GetBytes(IvLength);
+        var cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+        var sealedFile = new byte[ObscuredMagic.Length + IvLength + cipher.Length + TagLength];
+        ObscuredMagic.CopyTo(sealedFile, 0);
+        iv.CopyTo(sealedFile, ObscuredMagic.Length);
+        cipher.CopyTo(sealedFile, ObscuredMagic.Length + IvLength);
+        int signed = sealedFile.Length - TagLength;
+        HMACSHA256.HashData(macKey!, sealedFile.AsSpan(0, signed), sealedFile.AsSpan(signed));
+        return sealedFile;
+    }
+
+    byte[]? Unseal(byte[] file, out string? problem)
+    {
+        problem = null;
+        int minimum = ObscuredMagic.Length + IvLength + 16 + TagLength;
+        if (file.Length < minimum || !file.AsSpan(0, ObscuredMagic.Length).SequenceEqual(ObscuredMagic))
+        {
+            problem = "not a store file";
+            return null;
+        }
+        int signed = file.Length - TagLength;
+        Span<byte> expected = stackalloc byte[TagLength];
+        HMACSHA256.HashData(macKey!, file.AsSpan(0, signed), expected);
+        if (!CryptographicOperations.FixedTimeEquals(expected, file.AsSpan(signed)))
+        {
+            problem = "seal does not match (edited, cut short or another key)";
+            return null;
+        }
+        try
+        {
+            using var aes = Aes.Create();
+            aes.Key = encryptionKey!;
+            var iv = file.AsSpan(ObscuredMagic.Length, IvLength);
+            return aes.DecryptCbc(file.AsSpan(ObscuredMagic.Length + IvLength, signed - ObscuredMagic.Length - IvLength), iv, PaddingMode.PKCS7);
+        }
+        catch (CryptographicException)
+        {
+            problem = "cannot be unscrambled";
+            return null;
+        }
+    }
+}
