@@ -14,6 +14,7 @@ public abstract class Behaviour
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
+    internal bool FirstFramePending;
     internal int LiveIndex = -1;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -20,8 +20,20 @@ internal static class Operations
             var method = cache.GetOrAdd((b.GetType(), operation), static key => Lookup(key.Item1, key.Item2));
             if (method == null) continue;
             var parameters = method.GetParameters();
-            if (parameters.Length == 0) method.Invoke(b, noArgs);
-            else method.Invoke(b, new[] { Convert(argument, parameters[0].ParameterType) });
+            try
+            {
+                if (parameters.Length == 0) method.Invoke(b, noArgs);
+                else method.Invoke(b, new[] { Convert(argument, parameters[0].ParameterType) });
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                // One receiver failing must not keep the operation from the others.
+                Log.Error($"{b}: operation '{operation}' failed: {e.InnerException}");
+            }
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
+            {
+                Log.Error($"{b}: operation '{operation}' cannot take {argument?.GetType().Name ?? "no argument"}: {e.Message}");
+            }
         }
     }
 

@@ -202,8 +202,8 @@ public sealed class RoutineScheduler
                 _ => r.Kind switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.GameTime => t.GameSeconds >= r.WakeAt - 1e-9,
-                    WaitKind.RealTime => t.RealSeconds >= r.WakeAt - 1e-9,
+                    WaitKind.GameTime => t.GameSeconds >= r.WakeAt - GameTime.WaitTolerance,
+                    WaitKind.RealTime => t.RealSeconds >= r.WakeAt - GameTime.WaitTolerance,
                     WaitKind.Until => SafeCondition(r),
                     WaitKind.Routine => r.Awaited == null || r.Awaited.IsDone,
                     _ => false,

@@ -25,6 +25,7 @@ public sealed class Runtime
     readonly List<(double at, SceneObject obj)> delayedDestroys = new();
     readonly List<Action> endOfFrameActions = new();
     readonly List<Action> endOfFrameRunning = new();
+    readonly List<DelayedCall> delayedCalls = new();
     readonly IClock clock;
     double lastClock;
     double physicsAccumulator;
@@ -86,7 +87,8 @@ public sealed class Runtime
     //     routines waiting for the physics step;
     //  3. first-frame call-ins of behaviours created or enabled since;
     //  4. OnFrame of every behaviour;
-    //  5. routines waiting for the next frame, game time, real time or a condition;
+    //  5. routines waiting for the next frame, game time, real time or a condition; then
+    //     delayed calls that are due;
     //  6. tweens; OnLateFrame of every behaviour; audio;
     //  7. visibility per camera, with became-visible / became-invisible call-ins;
     //  (the host draws here)
@@ -130,6 +132,7 @@ public sealed class Runtime
         RunPendingFirstFrames();
         frameList.Invoke(static b => b.OnFrame());
         Routines.ResumeAfterFrame();
+        RunDueCalls();
         Tweens.Update((float)game, (float)real);
         lateList.Invoke(static b => b.OnLateFrame());
         Audio.Update(this);
@@ -184,18 +187,54 @@ public sealed class Runtime
     /// <summary>Runs an action at the end of the current frame.</summary>
     public void RunAtEndOfFrame(Action action) => endOfFrameActions.Add(action);
 
+    /// <summary>
+    /// Runs an action once <paramref name="seconds"/> of game time (or real time) have passed.
+    /// With an owner the call is dropped if the owner is destroyed first (a scene load included);
+    /// without one it survives scene loads.
+    /// </summary>
+    public DelayedCall RunAfter(float seconds, Action action, SceneObject? owner = null, bool realTime = false)
+    {
+        var call = new DelayedCall(action, owner, realTime, (realTime ? Time.RealSeconds : Time.GameSeconds) + Math.Max(0f, seconds));
+        delayedCalls.Add(call);
+        return call;
+    }
+
+    void RunDueCalls()
+    {
+        if (delayedCalls.Count == 0) return;
+        int count = delayedCalls.Count; // calls made by a call wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var c = delayedCalls[i];
+            if (c.IsDone) continue;
+            if (c.Owner != null && c.Owner.IsDestroyed) { c.IsDone = true; continue; }
+            double now = c.RealTime ? Time.RealSeconds : Time.GameSeconds;
+            if (now + GameTime.WaitTolerance < c.At) continue;
+            c.IsDone = true;
+            Guard(c.Action, "delayed call");
+        }
+        int keep = 0;
+        for (int i = 0; i < delayedCalls.Count; i++)
+            if (!delayedCalls[i].IsDone) delayedCalls[keep++] = delayedCalls[i];
+        if (keep < delayedCalls.Count) delayedCalls.RemoveRange(keep, delayedCalls.Count - keep);
+    }
+
     void RunPendingFirstFrames()
     {
         if (pendingFirstFrame.Count == 0) return;
+        // First-frame call-ins may enable more behaviours; those join the end and run in this pass.
         for (int i = 0; i < pendingFirstFrame.Count; i++)
         {
             var b = pendingFirstFrame[i];
-            if (b.Started || b.IsDestroyed) { pendingFirstFrame.RemoveAt(i--); continue; }
-            if (!b.IsActiveAndEnabled) continue; // waits until it is enabled again
+            if (b.Started || b.IsDestroyed) { b.FirstFramePending = false; pendingFirstFrame[i] = null!; continue; }
+            // A disabled one waits until it is enabled again; one whose object is going away never starts.
+            if (!b.IsActiveAndEnabled || b.SceneObject.DestroyQueued) continue;
             b.Started = true;
-            pendingFirstFrame.RemoveAt(i--);
+            b.FirstFramePending = false;
+            pendingFirstFrame[i] = null!;
             Guard(b, static x => x.OnFirstFrame());
         }
+        pendingFirstFrame.RemoveAll(static b => b == null);
     }
 
     void RunDueDestroys()
@@ -203,7 +242,7 @@ public sealed class Runtime
         if (delayedDestroys.Count == 0) return;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.GameSeconds + 1e-9 < delayedDestroys[i].at) continue;
+            if (Time.GameSeconds + GameTime.WaitTolerance < delayedDestroys[i].at) continue;
             var obj = delayedDestroys[i].obj;
             delayedDestroys.RemoveAt(i);
             DestroyNow(obj);
@@ -273,6 +312,9 @@ public sealed class Runtime
         lateList.Add(b);
         physicsList.Add(b);
         Guard(b, static x => x.OnCreate());
+        // A single-instance service that destroys its object on creation gets no later call-in
+        // but its destruction.
+        if (b.SceneObject.DestroyQueued) return;
         if (b.IsActiveAndEnabled && !b.EnabledCalled) Enable(b);
     }
 
@@ -280,7 +322,11 @@ public sealed class Runtime
     {
         b.EnabledCalled = true;
         Guard(b, static x => x.OnEnable());
-        if (!b.Started && !pendingFirstFrame.Contains(b)) pendingFirstFrame.Add(b);
+        if (!b.Started && !b.FirstFramePending && !b.IsDestroyed)
+        {
+            b.FirstFramePending = true;
+            pendingFirstFrame.Add(b);
+        }
     }
 
     void Disable(Behaviour b)
@@ -514,4 +560,26 @@ public sealed class RuntimeOptions
     /// <summary>Key of the obscured store file; null takes it from the storage settings.</summary>
     public string? StoreKey { get; init; }
     public IAudioOutput? AudioOutput { get; init; }
+}
+
+/// <summary>An action waiting to run after a delay; cancel it to drop it.</summary>
+public sealed class DelayedCall
+{
+    internal DelayedCall(Action action, SceneObject? owner, bool realTime, double at)
+    {
+        Action = action;
+        Owner = owner;
+        RealTime = realTime;
+        At = at;
+    }
+
+    internal readonly Action Action;
+    internal readonly SceneObject? Owner;
+    internal readonly bool RealTime;
+    internal readonly double At;
+
+    /// <summary>Ran, was cancelled, or its owner went away.</summary>
+    public bool IsDone { get; internal set; }
+
+    public void Cancel() => IsDone = true;
 }

@@ -59,10 +59,14 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => Transform.GetChild(index).SceneObject;
 
-    public void SetLayerRecursively(int newLayer)
+    public void SetLayerRecursively(int newLayer) => SetLayer(newLayer, includeDescendants: true);
+
+    /// <summary>Sets the layer of this object and, when asked, of every object below it.</summary>
+    public void SetLayer(int newLayer, bool includeDescendants)
     {
         Layer = newLayer;
-        foreach (var c in Transform.Children) c.SceneObject.SetLayerRecursively(newLayer);
+        if (!includeDescendants) return;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetLayer(newLayer, true);
     }
 
     public void SetActive(bool value)

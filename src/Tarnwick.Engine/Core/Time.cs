@@ -26,6 +26,12 @@ public sealed class GameTime
 {
     public const float PhysicsStep = 0.02f;
 
+    /// <summary>
+    /// Slack when comparing the clock with a wake-up time: delays are given in float seconds, so
+    /// 0.3 s is a hair above 0.3, and a wait of three 0.1 s frames must still end on the third.
+    /// </summary>
+    public const double WaitTolerance = 1e-5;
+
     internal double GameSeconds;
     internal double RealSeconds;
     internal double PhysicsSeconds;
