@@ -50,16 +50,29 @@ public sealed class EngineBench : IBenchmark
             if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
         }
 
+        Measure(objects, frames, withRenderers: false);
+        Measure(objects, frames, withRenderers: true);
+    }
+
+    static void Measure(int objects, int frames, bool withRenderers)
+    {
         var clock = new ManualClock();
         var runtime = new Runtime(new RuntimeOptions { Clock = clock });
         var random = new Random(5);
         var movers = new Mover[objects];
         runtime.Build(() =>
         {
+            if (withRenderers)
+            {
+                var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+                cam.Transform.Position = new Vector3(0, 50, -600);
+                cam.AddBehaviour(new Camera());
+            }
             for (int i = 0; i < objects; i++)
             {
                 var o = new SceneObject("mover " + i);
                 o.Transform.Position = new Vector3(random.Next(-500, 500), 0, random.Next(-500, 500));
+                if (withRenderers) o.AddBehaviour(new MeshRenderer());
                 movers[i] = o.AddBehaviour(new Mover { Velocity = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 4f });
             }
         });
@@ -70,10 +83,11 @@ public sealed class EngineBench : IBenchmark
             runtime.RunFrame();
         }
 
+        string label = withRenderers ? $"{objects} objects, drawn" : $"{objects} objects";
         var startPosition = movers[0].Transform.Position;
         var startRotation = movers[0].Transform.Rotation;
-        var result = Measure.Run(Frame, warmup: 600, count: frames);
-        Measure.Print($"engine frame, {objects} objects", result);
+        var result = Tarnwick.Bench.Measure.Run(Frame, warmup: 600, count: frames);
+        Tarnwick.Bench.Measure.Print("engine frame, " + label, result);
         long ticks = 0;
         foreach (var m in movers) ticks += m.Ticks;
         Console.WriteLine($"  routines resumed {ticks} times in total; {runtime.Routines.Count} routines alive");
@@ -88,7 +102,7 @@ public sealed class EngineBench : IBenchmark
             m.Transform.TweenScale(1.5f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
             m.Transform.TweenPunchRotation(new Vector3(0, 0, 10), 0.5f, 6, 0.8f).SetLoops(-1);
         }
-        var tweened = Measure.Run(Frame, warmup: 300, count: frames);
-        Measure.Print($"  with {runtime.Tweens.Count} looping tweens", tweened);
+        var tweened = Tarnwick.Bench.Measure.Run(Frame, warmup: 300, count: frames);
+        Tarnwick.Bench.Measure.Print($"  with {runtime.Tweens.Count} looping tweens", tweened);
     }
 }
