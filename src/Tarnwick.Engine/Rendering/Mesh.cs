@@ -98,7 +98,7 @@ public sealed class Mesh
             for (int j = 0; j < slices; j++)
             {
                 int a = r * stride + j, b = a + stride;
-                idx.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
+                idx.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
             }
         }
         return new Mesh(name, p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
@@ -118,7 +118,7 @@ public sealed class Mesh
         for (int j = 0; j < slices; j++)
         {
             int a = j * 2;
-            idx.AddRange(new[] { a, a + 2, a + 1, a + 2, a + 3, a + 1 });
+            idx.AddRange(new[] { a, a + 1, a + 2, a + 2, a + 1, a + 3 });
         }
         foreach (float side in new[] { 1f, -1f })
         {

@@ -1,0 +1,298 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tarnwick.Content;
+using Tarnwick.Content.Audio;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+public sealed record HostOptions(int Scene, string? DataDir, int? Frames, string? Screenshot, bool Headless);
+
+/// <summary>
+/// Runs the game: opens the window (unless headless), makes the runtime, then loops frame by
+/// frame — update, draw every camera, widgets and overlays, end of frame — until the window
+/// closes, the game quits or the frame count runs out.
+/// </summary>
+public sealed class GameHost
+{
+    public const string NoDisplayMessage =
+        "Tarnwick needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+        "Start it from a desktop session, under a virtual display (xvfb-run), or with --headless.";
+
+    readonly HostOptions options;
+    Runtime? runtime;
+    SceneRenderer? renderer;
+    RaylibAudioOutput? audio;
+    int appliedFrameRate = int.MinValue;
+    int appliedVSync = int.MinValue;
+    double loadingSince = -1;
+    double loadedAt = -1;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public GameHost(HostOptions options) { this.options = options; }
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        Log.Sink = line =>
+        {
+            var writer = line.Level == LogLevel.Error ? Console.Error : Console.Out;
+            writer.WriteLine(line.Level == LogLevel.Info ? line.Text : $"{line.Level}: {line.Text}");
+        };
+        bool headless = options.Headless;
+        if (!headless && !HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 3;
+        }
+        if (headless && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot needs the window; it cannot be combined with --headless.");
+            return 2;
+        }
+
+        string dataFolder;
+        try { dataFolder = DataFolder.Resolve(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{DataFolder.Locate(options.DataDir)}': {e.Message}");
+            return 2;
+        }
+
+        var scenes = GameContent.CreateScenes();
+        if (!scenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"There is no scene {options.Scene}. Scenes: {string.Join(", ", scenes.All.Select(s => $"{s.Number} {s.Name}"))}.");
+            return 2;
+        }
+
+        if (!headless && !OpenWindow()) return 4;
+        try
+        {
+            return RunGame(scenes, dataFolder, headless);
+        }
+        finally
+        {
+            Shutdown(headless);
+        }
+    }
+
+    bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Anti-aliasing is asked for first; some displays refuse a multisampled frame buffer.
+        foreach (bool msaa in new[] { true, false })
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(1280, 720, "Tarnwick");
+            if (Raylib.IsWindowReady())
+            {
+                if (!msaa) Log.Warning("The display refused anti-aliasing; drawing without it.");
+                break;
+            }
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tarnwick could not open its window: the display offers no OpenGL 3.3 context.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        DesktopFont.Load();
+        renderer = new SceneRenderer();
+        audio = RaylibAudioOutput.TryOpen();
+        return true;
+    }
+
+    int RunGame(SceneCatalogue scenes, string dataFolder, bool headless)
+    {
+        int width = headless ? 1280 : Raylib.GetScreenWidth();
+        int height = headless ? 720 : Raylib.GetScreenHeight();
+        var (plain, obscured) = FilePreferenceFile.ForFolder(dataFolder);
+        runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = scenes,
+            Templates = GameContent.CreateTemplates(),
+            InputSource = headless ? null : new WindowInput(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            DataFolder = dataFolder,
+            PlainStore = plain,
+            ObscuredStore = obscured,
+            AudioOutput = audio,
+        });
+        runtime.Application.IsHeadless = headless;
+        runtime.Application.LinkHandler = OpenLink;
+        _ = SoundClips.All; // synthesise every clip now rather than on the first sound
+        runtime.Scenes.LoadRequested += _ => { if (loadingSince < 0) loadingSince = clock.Elapsed.TotalSeconds; };
+        runtime.Scenes.Loaded += _ => { loadedAt = clock.Elapsed.TotalSeconds; loadingSince = -1; };
+        try
+        {
+            GameBoot.Prepare(runtime);
+        }
+        catch (Exception e)
+        {
+            // Broken content: the game does not start on it (the message names file, record and field).
+            Console.Error.WriteLine("Tarnwick cannot start: " + e.Message);
+            return 6;
+        }
+        runtime.Scenes.LoadNow(options.Scene);
+
+        int frame = 0;
+        int exitCode = 0;
+        var pace = Stopwatch.StartNew();
+        while (options.Frames is not { } limit || frame < limit)
+        {
+            if (!headless && Raylib.WindowShouldClose()) break;
+            if (runtime.Application.QuitRequested) break;
+            frame++;
+            bool last = options.Frames is { } n && frame >= n;
+
+            if (!headless)
+            {
+                ApplyFrameSettings();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            runtime.Update();
+
+            if (!headless)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                WidgetDrawing.Draw(runtime);
+                DrawLoadingOverlay();
+                if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 5;
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                PaceHeadless(pace);
+            }
+
+            runtime.EndFrame();
+        }
+        if (options.Screenshot != null && options.Frames == null)
+            Console.Error.WriteLine("--screenshot saves the last of --frames N frames; no frame count was given, so nothing was saved.");
+        return exitCode;
+    }
+
+    void ApplyFrameSettings()
+    {
+        var app = runtime!.Application;
+        if (app.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = app.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+        }
+        if (app.VSyncCount != appliedVSync)
+        {
+            appliedVSync = app.VSyncCount;
+            if (appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    void PaceHeadless(Stopwatch pace)
+    {
+        int fps = runtime!.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
+        double frameSeconds = 1.0 / fps;
+        double left = frameSeconds - pace.Elapsed.TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        pace.Restart();
+    }
+
+    void DrawLoadingOverlay()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float alpha;
+        if (loadingSince >= 0 || runtime!.Scenes.IsLoadPending) alpha = 1f;
+        else if (loadedAt >= 0 && now - loadedAt < 0.35) alpha = 1f - (float)((now - loadedAt) / 0.35);
+        else return;
+        Rlgl.DrawRenderBatchActive();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        byte a = (byte)(alpha * 255);
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(14, 20, 28, (int)a));
+        var font = DesktopFont.Main;
+        const string text = "Loading…";
+        float size = Math.Max(24, h / 18f);
+        var measure = Raylib.MeasureTextEx(font, text, size, 1);
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2((w - measure.X) / 2, h / 2f - measure.Y), size, 1, new Raylib_cs.Color(240, 240, 240, (int)a));
+        float barWidth = w * 0.3f;
+        float phase = (float)(now % 1.2 / 1.2);
+        Raylib.DrawRectangle((int)((w - barWidth) / 2), (int)(h / 2f + 12), (int)barWidth, 4, new Raylib_cs.Color(255, 255, 255, (int)(a * 0.25f)));
+        Raylib.DrawRectangle((int)((w - barWidth) / 2 + phase * barWidth * 0.75f), (int)(h / 2f + 12), (int)(barWidth * 0.25f), 4, new Raylib_cs.Color(255, 196, 64, (int)a));
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot to '{full}': {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"Could not save the screenshot to '{full}' (use a .png, .bmp, .tga or .jpg name).");
+        else Console.WriteLine($"Screenshot saved: {full}");
+        return ok;
+    }
+
+    /// <summary>Opens web and mail addresses with the desktop's handler; anything else is refused.</summary>
+    public static void OpenLink(string url)
+    {
+        if (!IsOpenableLink(url))
+        {
+            Log.Warning("Refused to open a link that is not a web or mail address.");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(url);
+            using var p = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("Could not open the link: " + e.Message);
+        }
+    }
+
+    public static bool IsOpenableLink(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto) &&
+        !url!.Any(char.IsControl);
+
+    void Shutdown(bool headless)
+    {
+        if (runtime != null)
+        {
+            try { runtime.Preferences.SaveAll(); }
+            catch (Exception e) { Console.Error.WriteLine("Saving the preferences failed: " + e.Message); }
+            runtime.Audio.StopAll();
+        }
+        audio?.Dispose();
+        audio = null;
+        if (!headless && Raylib.IsWindowReady())
+        {
+            renderer?.Dispose();
+            renderer = null;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,777 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine;
+using EColor = Tarnwick.Engine.Color;
+using EMaterial = Tarnwick.Engine.Material;
+using EMesh = Tarnwick.Engine.Mesh;
+using ETexture = Tarnwick.Engine.Texture;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Draws the engine's scene model with raylib. Draw calls are what software GL runs out of first,
+/// so renderers that never move are merged into a few meshes per look and place when the set of
+/// renderers changes, and the moving ones (and everything transparent, sorted far to near) are
+/// written into reused vertex buffers each frame. Geometry stays in world coordinates; the
+/// camera's view matrix does the one z mirror (see <see cref="CameraMatrices"/>), which turns the
+/// world's clockwise front faces counter-clockwise, so triangles are written in reverse order.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    const int StreamVertices = 32768;
+    const int StreamIndices = StreamVertices * 3;
+    const int MaxBatchVertices = 65535;
+    const float CellSize = 64f;
+
+    readonly Shader shader;
+    RMaterial material;
+    readonly int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams, locSpecular;
+    readonly Dictionary<ETexture, (Texture2D Gpu, int Version)> textures = new();
+
+    readonly List<StaticBatch> batches = new();
+    readonly List<StaticMember> staticMembers = new();
+    readonly HashSet<MeshRenderer> demoted = new();
+    int builtVersion = -1;
+    Runtime? builtFor;
+
+    readonly Dictionary<DrawState, int> stateIds = new();
+    readonly List<DrawState> states = new();
+    readonly List<DrawItem> opaqueItems = new();
+    readonly List<DrawItem> transparentItems = new();
+    static readonly OpaqueOrder opaqueOrder = new();
+    static readonly TransparentOrder transparentOrder = new();
+
+    readonly List<RMesh> streamChunks = new();
+    int streamChunk;
+    int streamVertexCount, streamIndexCount;
+    int streamState = -1;
+
+    readonly Vector4[] planes = new Vector4[6];
+    Vector3 eyePosition;
+    float drawDistance;
+    int currentState = -1;
+    bool multisampleOn = true;
+
+    /// <summary>Draw calls issued in the last <see cref="Draw"/> (for the benchmark and the overlay).</summary>
+    public int DrawCalls { get; private set; }
+    public int StaticBatchCount => batches.Count;
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        locTexTransform = Raylib.GetShaderLocation(shader, "texTransform");
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        locSpecular = Raylib.GetShaderLocation(shader, "specular");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    /// <summary>Draws every enabled camera of the runtime in depth order into its viewport.</summary>
+    public void Draw(Runtime runtime, int framebufferWidth, int framebufferHeight)
+    {
+        DrawCalls = 0;
+        streamChunk = 0;
+        var model = runtime.Rendering;
+        if (builtFor != runtime || builtVersion != model.RendererSetVersion || StaticSetChanged(model)) Rebuild(runtime);
+        RefreshBakedColours();
+
+        bool highQuality = runtime.Application.QualityLevel >= 4;
+        SetMultisample(highQuality);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        float sx = framebufferWidth / (float)Math.Max(1, runtime.Screen.Width);
+        float sy = framebufferHeight / (float)Math.Max(1, runtime.Screen.Height);
+
+        var cameras = model.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            DrawCamera(runtime, cam, highQuality, sx, sy);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetMultisample(bool on)
+    {
+        if (on == multisampleOn) return;
+        multisampleOn = on;
+        if (on) Gl.Enable(Gl.Multisample); else Gl.Disable(Gl.Multisample);
+    }
+
+    // ---------------------------------------------------------------------------------------
+    // One camera
+    // ---------------------------------------------------------------------------------------
+
+    void DrawCamera(Runtime runtime, Engine.Camera cam, bool highQuality, float sx, float sy)
+    {
+        var rect = cam.PixelRect;
+        int x = (int)MathF.Round(rect.X * sx), y = (int)MathF.Round(rect.Y * sy);
+        int w = (int)MathF.Round(rect.XMax * sx) - x, h = (int)MathF.Round(rect.YMax * sy) - y;
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+
+        var settings = runtime.Rendering.Settings;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var bg = cam.BackgroundColor;
+                Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Skybox:
+                DrawSky(cam, settings);
+                Gl.Clear(Gl.DepthBufferBit);
+                break;
+            case CameraClearFlags.DepthOnly:
+                Gl.Clear(Gl.DepthBufferBit);
+                break;
+        }
+
+        // The lower quality draws less far and fogs sooner.
+        float far = cam.FarClip;
+        float fogStart = settings.FogStart, fogEnd = settings.FogEnd;
+        if (!highQuality && !cam.Orthographic)
+        {
+            far = Math.Min(far, Math.Max(cam.NearClip + 1f, settings.FogEnd * 0.6f));
+            fogEnd = Math.Min(fogEnd, far);
+            fogStart = Math.Min(fogStart * 0.5f, fogEnd * 0.5f);
+        }
+        drawDistance = far;
+        eyePosition = cam.Transform.Position;
+
+        var view = CameraMatrices.View(cam);
+        var projection = CameraMatrices.Projection(cam, far);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        cam.GetFrustumPlanes(planes);
+
+        var sun = runtime.Rendering.Sun;
+        Vector3 toLight = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
+        Vector3 lightColour = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
+        SetUniform(locLightDir, Vector3.Normalize(toLight), ShaderUniformDataType.Vec3);
+        SetUniform(locLightColor, lightColour, ShaderUniformDataType.Vec3);
+        SetUniform(locAmbient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B), ShaderUniformDataType.Vec3);
+        SetUniform(locViewPos, eyePosition, ShaderUniformDataType.Vec3);
+        SetUniform(locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), ShaderUniformDataType.Vec3);
+        bool fog = settings.Fog && !cam.Orthographic;
+        SetUniform(locFogParams, new Vector4(fogStart, fogEnd, fog ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        SetUniform(locSpecular, highQuality ? 0.22f : 0f, ShaderUniformDataType.Float);
+        currentState = -1;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        // Opaque: merged scenery first, then the moving renderers grouped by look.
+        int mask = cam.CullingMask;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || !InView(b.Bounds)) continue;
+            ApplyState(b.State);
+            for (int c = 0; c < b.Chunks.Count; c++)
+            {
+                Raylib.DrawMesh(b.Chunks[c], material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+
+        opaqueItems.Clear();
+        transparentItems.Clear();
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.HostBatch != null || !r.IsVisible) continue;
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var bounds = r.Bounds;
+            if (!InView(bounds)) continue;
+            var m = r.Material;
+            int state = StateOf(m);
+            if (m.IsTransparent)
+                transparentItems.Add(new DrawItem(state, m.RenderQueue, Vector3.DistanceSquared(bounds.Center, eyePosition), r, null));
+            else
+                opaqueItems.Add(new DrawItem(state, m.RenderQueue, 0f, r, null));
+        }
+        opaqueItems.Sort(opaqueOrder);
+        for (int i = 0; i < opaqueItems.Count; i++) StreamRenderer(opaqueItems[i]);
+        FlushStream();
+
+        // Transparent: texts and see-through renderers, queue by queue, far to near.
+        var texts = runtime.Rendering.Texts;
+        if (texts.Count > 0)
+        {
+            int textState = TextState();
+            for (int i = 0; i < texts.Count; i++)
+            {
+                var t = texts[i];
+                if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+                if ((mask & (1 << t.SceneObject.Layer)) == 0) continue;
+                var p = t.Transform.Position;
+                float d2 = Vector3.DistanceSquared(p, eyePosition);
+                if (d2 > drawDistance * drawDistance) continue;
+                transparentItems.Add(new DrawItem(textState, t.RenderQueue, d2, null, t));
+            }
+        }
+        if (transparentItems.Count > 0)
+        {
+            transparentItems.Sort(transparentOrder);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentItems.Count; i++)
+            {
+                var item = transparentItems[i];
+                if (item.Text != null) StreamText(item.State, item.Text);
+                else StreamRenderer(item);
+            }
+            FlushStream();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    bool InView(in Bounds b)
+    {
+        if (!Engine.Camera.BoundsInFrustum(planes, b)) return false;
+        // The frustum's far plane is the camera's; the lower quality draws nearer.
+        var d = Vector3.Abs(eyePosition - b.Center) - b.Extents;
+        var outside = Vector3.Max(d, Vector3.Zero);
+        return outside.LengthSquared() <= drawDistance * drawDistance;
+    }
+
+    /// <summary>The sky: a gradient by the elevation of the view ray, horizon colour below it.</summary>
+    void DrawSky(Engine.Camera cam, RenderSettings settings)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        const int strips = 24;
+        var top = settings.SkyTop;
+        var horizon = settings.SkyHorizon;
+        var ground = EColor.Lerp(settings.SkyHorizon, new EColor(0.45f, 0.47f, 0.45f), 0.35f);
+        Rlgl.Begin(DrawMode.Quads);
+        EColor below = default;
+        float yBelow = -1f;
+        for (int i = 0; i <= strips; i++)
+        {
+            float v = (float)i / strips;
+            float elevation = cam.Orthographic ? v * 2f - 1f : cam.ViewportPointToRay(new Vector2(0.5f, v)).Direction.Y;
+            var c = elevation >= 0
+                ? EColor.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.55f))
+                : EColor.Lerp(horizon, ground, Math.Clamp(-elevation * 6f, 0f, 1f));
+            float y = v * 2f - 1f;
+            if (i > 0)
+            {
+                Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
+                Rlgl.Vertex2f(-1f, yBelow);
+                Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
+                Rlgl.Vertex2f(1f, yBelow);
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+                Rlgl.Vertex2f(1f, y);
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+                Rlgl.Vertex2f(-1f, y);
+            }
+            below = c;
+            yBelow = y;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---------------------------------------------------------------------------------------
+    // Looks
+    // ---------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// What a draw call needs beyond its vertices. Plain coloured materials share one look (their
+    /// colour travels in the vertices); textured or glowing ones keep their own, because their
+    /// colour, texture offset and glow are uniforms that may change while playing.
+    /// </summary>
+    readonly record struct DrawState(ETexture? Texture, EMaterial? Uniforms, bool Unlit, bool FontAtlas);
+
+    static bool NeedsOwnState(EMaterial m) => m.MainTexture != null || m.Emission.R > 0 || m.Emission.G > 0 || m.Emission.B > 0;
+
+    int StateOf(EMaterial m) =>
+        NeedsOwnState(m) ? Intern(new DrawState(m.MainTexture, m, m.Unlit, false)) : Intern(new DrawState(null, null, m.Unlit, false));
+
+    int TextState() => Intern(new DrawState(null, null, true, true));
+
+    int Intern(DrawState s)
+    {
+        if (stateIds.TryGetValue(s, out int id)) return id;
+        id = states.Count;
+        states.Add(s);
+        stateIds[s] = id;
+        return id;
+    }
+
+    void ApplyState(int id)
+    {
+        if (id == currentState) return;
+        currentState = id;
+        var s = states[id];
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        if (s.FontAtlas)
+        {
+            map->Texture = DesktopFont.Main.Texture;
+            map->Color = new Raylib_cs.Color(255, 255, 255, 255);
+            SetUniform(locTexTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+            SetUniform(locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        }
+        else if (s.Uniforms is { } m)
+        {
+            map->Texture = m.MainTexture != null ? GpuTexture(m.MainTexture) : DefaultTexture;
+            var c = m.Color;
+            map->Color = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            SetUniform(locTexTransform, new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+            SetUniform(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
+        }
+        else
+        {
+            map->Texture = DefaultTexture;
+            map->Color = new Raylib_cs.Color(255, 255, 255, 255);
+            SetUniform(locTexTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+            SetUniform(locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        }
+        SetUniform(locUnlit, s.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    Texture2D GpuTexture(ETexture t)
+    {
+        if (textures.TryGetValue(t, out var entry))
+        {
+            if (entry.Version == t.Version) return entry.Gpu;
+            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
+            if (!t.PointFilter) Raylib.GenTextureMipmaps(ref entry.Gpu);
+            textures[t] = (entry.Gpu, t.Version);
+            return entry.Gpu;
+        }
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (t.PointFilter) Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        else
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        textures[t] = (gpu, t.Version);
+        return gpu;
+    }
+
+    void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (location < 0) return;
+        Raylib.SetShaderValue(shader, location, value, type);
+    }
+
+    // ---------------------------------------------------------------------------------------
+    // Merged scenery
+    // ---------------------------------------------------------------------------------------
+
+    sealed class StaticBatch(int state, int layer)
+    {
+        public readonly int State = state;
+        public readonly int Layer = layer;
+        public readonly List<RMesh> Chunks = new();
+        public Bounds Bounds;
+        public bool HasBounds;
+        /// <summary>Vertex ranges whose colour was baked from a material, to follow colour changes.</summary>
+        public readonly List<BakedRange> Baked = new();
+    }
+
+    sealed class BakedRange(EMaterial material, int chunk, int start, int count)
+    {
+        public readonly EMaterial Material = material;
+        public readonly int Chunk = chunk;
+        public readonly int Start = start;
+        public readonly int Count = count;
+        public EColor Colour = material.Color;
+    }
+
+    readonly record struct StaticMember(MeshRenderer Renderer, EMaterial Material, EMesh Mesh, int TransformVersion, int Layer);
+
+    readonly record struct BatchKey(int State, int Layer, int CellX, int CellZ);
+
+    /// <summary>A merged renderer moved, changed its look or its layer: the batches must be rebuilt.</summary>
+    bool StaticSetChanged(RenderModel model)
+    {
+        bool changed = false;
+        for (int i = 0; i < staticMembers.Count; i++)
+        {
+            var s = staticMembers[i];
+            var r = s.Renderer;
+            if (r.Transform.Version != s.TransformVersion)
+            {
+                demoted.Add(r); // it moves after all: draw it with the moving ones from now on
+                changed = true;
+            }
+            else if (r.Material != s.Material || r.Mesh != s.Mesh || r.SceneObject.Layer != s.Layer || r.Material.IsTransparent || NeedsOwnState(r.Material) != NeedsOwnState(s.Material))
+            {
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    void Rebuild(Runtime runtime)
+    {
+        if (builtFor != runtime) demoted.Clear();
+        builtFor = runtime;
+        var model = runtime.Rendering;
+        builtVersion = model.RendererSetVersion;
+        foreach (var b in batches)
+            foreach (var chunk in b.Chunks) Raylib.UnloadMesh(chunk);
+        batches.Clear();
+        staticMembers.Clear();
+        stateIds.Clear();
+        states.Clear();
+        demoted.RemoveWhere(r => r.IsDestroyed);
+
+        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
+        var renderers = model.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.HostBatch = null;
+            if (!r.SceneObject.IsStatic || demoted.Contains(r) || r.Material.IsTransparent) continue;
+            if (r.Mesh.Positions.Length == 0 || r.Mesh.Positions.Length > MaxBatchVertices) continue;
+            var c = r.Bounds.Center;
+            var key = new BatchKey(StateOf(r.Material), r.SceneObject.Layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var (key, list) in groups)
+        {
+            var batch = new StaticBatch(key.State, key.Layer);
+            int start = 0;
+            while (start < list.Count)
+            {
+                int vertices = 0, indices = 0, end = start;
+                while (end < list.Count && vertices + list[end].Mesh.Positions.Length <= MaxBatchVertices)
+                {
+                    vertices += list[end].Mesh.Positions.Length;
+                    indices += list[end].Mesh.Indices.Length;
+                    end++;
+                }
+                batch.Chunks.Add(BuildChunk(batch, list, start, end, vertices, indices));
+                start = end;
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                r.HostBatch = batch;
+                staticMembers.Add(new StaticMember(r, r.Material, r.Mesh, r.Transform.Version, r.SceneObject.Layer));
+            }
+            batches.Add(batch);
+        }
+        // Draw the biggest looks first so the depth test rejects more of what follows.
+        batches.Sort((a, b) => a.State.CompareTo(b.State));
+    }
+
+    RMesh BuildChunk(StaticBatch batch, List<MeshRenderer> list, int from, int to, int vertexCount, int indexCount)
+    {
+        var mesh = AllocateMesh(vertexCount, indexCount);
+        int v = 0, ix = 0;
+        bool baked = states[batch.State].Uniforms == null;
+        for (int i = from; i < to; i++)
+        {
+            var r = list[i];
+            var c = baked ? r.Material.Color : EColor.White;
+            var world = r.Transform.LocalToWorldMatrix;
+            int start = v;
+            WriteMesh(r.Mesh, world, ref mesh, ref v, ref ix, c);
+            if (baked) batch.Baked.Add(new BakedRange(r.Material, batch.Chunks.Count, start, v - start));
+            var b = r.Bounds;
+            batch.Bounds = batch.HasBounds ? batch.Bounds.Encapsulate(b) : b;
+            batch.HasBounds = true;
+        }
+        mesh.VertexCount = v;
+        mesh.TriangleCount = ix / 3;
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    void RefreshBakedColours()
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            for (int j = 0; j < b.Baked.Count; j++)
+            {
+                var range = b.Baked[j];
+                var now = range.Material.Color;
+                if (now == range.Colour) continue;
+                range.Colour = now;
+                var mesh = b.Chunks[range.Chunk];
+                byte r = ToByte(now.R), g = ToByte(now.G), bl = ToByte(now.B);
+                byte* col = mesh.Colors + range.Start * 4;
+                for (int k = 0; k < range.Count; k++)
+                {
+                    col[k * 4] = r; col[k * 4 + 1] = g; col[k * 4 + 2] = bl; col[k * 4 + 3] = 255;
+                }
+                Raylib.UpdateMeshBuffer(mesh, 3, col, range.Count * 4, range.Start * 4);
+            }
+        }
+    }
+
+    static RMesh AllocateMesh(int vertexCount, int indexCount)
+    {
+        var mesh = new RMesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = indexCount / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort))),
+        };
+        return mesh;
+    }
+
+    /// <summary>
+    /// Appends a mesh at a pose: positions and normals to world space, triangles reversed for the
+    /// mirrored view (and reversed back for a mirroring pose).
+    /// </summary>
+    static void WriteMesh(EMesh m, in Matrix4x4 world, ref RMesh target, ref int vertex, ref int index, EColor colour)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = world.GetDeterminant() < 0;
+        var positions = m.Positions;
+        var normals = m.Normals;
+        var uvs = m.Uvs;
+        float* pos = target.Vertices + vertex * 3;
+        float* nrm = target.Normals + vertex * 3;
+        float* uv = target.TexCoords + vertex * 2;
+        byte* col = target.Colors + vertex * 4;
+        byte r = ToByte(colour.R), g = ToByte(colour.G), b = ToByte(colour.B), a = ToByte(colour.A);
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = Vector3.Transform(positions[i], world);
+            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z; pos += 3;
+            var n = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+            float len = n.Length();
+            if (len > 1e-8f) n /= len;
+            nrm[0] = n.X; nrm[1] = n.Y; nrm[2] = n.Z; nrm += 3;
+            var t = i < uvs.Length ? uvs[i] : Vector2.Zero;
+            uv[0] = t.X; uv[1] = t.Y; uv += 2;
+            col[0] = r; col[1] = g; col[2] = b; col[3] = a; col += 4;
+        }
+        var indices = m.Indices;
+        ushort* idx = target.Indices + index;
+        int baseVertex = vertex;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            idx[0] = (ushort)(baseVertex + indices[i]);
+            if (mirrored) { idx[1] = (ushort)(baseVertex + indices[i + 1]); idx[2] = (ushort)(baseVertex + indices[i + 2]); }
+            else { idx[1] = (ushort)(baseVertex + indices[i + 2]); idx[2] = (ushort)(baseVertex + indices[i + 1]); }
+            idx += 3;
+        }
+        vertex += positions.Length;
+        index += indices.Length / 3 * 3;
+    }
+
+    // ---------------------------------------------------------------------------------------
+    // Per-frame geometry
+    // ---------------------------------------------------------------------------------------
+
+    readonly record struct DrawItem(int State, int Queue, float Distance, MeshRenderer? Renderer, TextMesh? Text);
+
+    sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.State.CompareTo(b.State);
+    }
+
+    sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int q = a.Queue.CompareTo(b.Queue);
+            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
+        }
+    }
+
+    void StreamRenderer(in DrawItem item)
+    {
+        var r = item.Renderer!;
+        var mesh = r.Mesh;
+        int nv = mesh.Positions.Length, ni = mesh.Indices.Length;
+        if (nv == 0 || nv > StreamVertices || ni > StreamIndices) return;
+        BeginStream(item.State, nv, ni);
+        var chunk = streamChunks[streamChunk];
+        var colour = states[item.State].Uniforms == null ? r.Material.Color : EColor.White;
+        WriteMesh(mesh, r.Transform.LocalToWorldMatrix, ref chunk, ref streamVertexCount, ref streamIndexCount, colour);
+    }
+
+    void StreamText(int state, TextMesh text)
+    {
+        var font = DesktopFont.Main;
+        if (font.GlyphCount == 0) return;
+        string s = text.Text;
+        float scale = text.CharacterSize / Math.Max(1, font.BaseSize);
+        int lines = 1;
+        for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
+        float lineHeight = text.CharacterSize;
+        float totalHeight = lines * lineHeight;
+        float top = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => totalHeight * 0.5f,
+            _ => totalHeight,
+        };
+        var world = text.Transform.LocalToWorldMatrix;
+        var normal = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, world));
+        var c = text.Color;
+        byte cr = ToByte(c.R), cg = ToByte(c.G), cb = ToByte(c.B), ca = ToByte(c.A);
+        int lineStart = 0;
+        float lineTop = top;
+        while (lineStart <= s.Length)
+        {
+            int lineEnd = s.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = s.Length;
+            float width = 0;
+            for (int i = lineStart; i < lineEnd; i++) width += Advance(font, DesktopFont.GlyphOf(s[i])) * scale;
+            float pen = text.Anchor switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -width * 0.5f,
+                _ => -width,
+            };
+            for (int i = lineStart; i < lineEnd; i++)
+            {
+                int g = DesktopFont.GlyphOf(s[i]);
+                var glyph = font.Glyphs[g];
+                var rec = font.Recs[g];
+                if (s[i] != ' ' && rec.Width > 0 && rec.Height > 0)
+                {
+                    float x0 = pen + glyph.OffsetX * scale, x1 = x0 + rec.Width * scale;
+                    float y1 = lineTop - glyph.OffsetY * scale, y0 = y1 - rec.Height * scale;
+                    float u0 = rec.X / font.Texture.Width, u1 = (rec.X + rec.Width) / font.Texture.Width;
+                    float vTop = rec.Y / font.Texture.Height, vBottom = (rec.Y + rec.Height) / font.Texture.Height;
+                    BeginStream(state, 4, 6);
+                    var chunk = streamChunks[streamChunk];
+                    int b = streamVertexCount;
+                    Quad(ref chunk, b, world, normal, x0, y0, x1, y1, u0, u1, vTop, vBottom, cr, cg, cb, ca);
+                    ushort* idx = chunk.Indices + streamIndexCount;
+                    // Counter-clockwise on screen for a viewer in front of the text.
+                    idx[0] = (ushort)b; idx[1] = (ushort)(b + 1); idx[2] = (ushort)(b + 2);
+                    idx[3] = (ushort)b; idx[4] = (ushort)(b + 2); idx[5] = (ushort)(b + 3);
+                    streamVertexCount += 4;
+                    streamIndexCount += 6;
+                }
+                pen += Advance(font, g) * scale;
+            }
+            lineTop -= lineHeight;
+            lineStart = lineEnd + 1;
+        }
+    }
+
+    static float Advance(Font font, int glyph)
+    {
+        var g = font.Glyphs[glyph];
+        return g.AdvanceX > 0 ? g.AdvanceX : font.Recs[glyph].Width;
+    }
+
+    static void Quad(ref RMesh m, int b, in Matrix4x4 world, Vector3 normal, float x0, float y0, float x1, float y1, float u0, float u1, float vTop, float vBottom, byte r, byte g, byte bl, byte a)
+    {
+        // Corners: bottom-left, bottom-right, top-right, top-left, seen from the front.
+        Span<Vector3> corners = stackalloc Vector3[4]
+        {
+            new(x0, y0, 0), new(x1, y0, 0), new(x1, y1, 0), new(x0, y1, 0),
+        };
+        Span<Vector2> uvs = stackalloc Vector2[4] { new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop) };
+        for (int k = 0; k < 4; k++)
+        {
+            var p = Vector3.Transform(corners[k], world);
+            int v = b + k;
+            m.Vertices[v * 3] = p.X; m.Vertices[v * 3 + 1] = p.Y; m.Vertices[v * 3 + 2] = p.Z;
+            m.Normals[v * 3] = normal.X; m.Normals[v * 3 + 1] = normal.Y; m.Normals[v * 3 + 2] = normal.Z;
+            m.TexCoords[v * 2] = uvs[k].X; m.TexCoords[v * 2 + 1] = uvs[k].Y;
+            m.Colors[v * 4] = r; m.Colors[v * 4 + 1] = g; m.Colors[v * 4 + 2] = bl; m.Colors[v * 4 + 3] = a;
+        }
+    }
+
+    void BeginStream(int state, int vertices, int indices)
+    {
+        if (streamState != state || streamVertexCount + vertices > StreamVertices || streamIndexCount + indices > StreamIndices)
+        {
+            FlushStream();
+            streamState = state;
+        }
+        while (streamChunks.Count <= streamChunk)
+        {
+            var mesh = AllocateMesh(StreamVertices, StreamIndices);
+            Raylib.UploadMesh(ref mesh, true);
+            streamChunks.Add(mesh);
+        }
+    }
+
+    void FlushStream()
+    {
+        if (streamVertexCount == 0) { streamState = -1; return; }
+        var mesh = streamChunks[streamChunk];
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, streamVertexCount * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, streamVertexCount * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, streamVertexCount * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, streamVertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, streamIndexCount * sizeof(ushort), 0);
+        ApplyState(streamState);
+        var draw = mesh;
+        draw.VertexCount = streamVertexCount;
+        draw.TriangleCount = streamIndexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        DrawCalls++;
+        streamChunk++;
+        streamVertexCount = 0;
+        streamIndexCount = 0;
+        streamState = -1;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var b in batches)
+            foreach (var chunk in b.Chunks) Raylib.UnloadMesh(chunk);
+        batches.Clear();
+        foreach (var m in streamChunks) Raylib.UnloadMesh(m);
+        streamChunks.Clear();
+        foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
+        textures.Clear();
+        material.Shader = default;
+        Raylib.UnloadShader(shader);
+    }
+}
