@@ -167,6 +167,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_started_by_a_completion_callback_survives_the_completing_of_its_target()
+    {
+        var h = Make();
+        var o = new SceneObject("overlay");
+        Tween? follow = null;
+        o.Transform.TweenPunchRotation(new Vector3(0, 0, 10), 0.5f, 9, 0.5f)
+            .OnComplete(() => follow = o.Transform.TweenMove(new Vector3(0, 3, 0), 0.5f).SetEase(Ease.Linear));
+        h.Frame();
+        Assert.Equal(1, o.Transform.CompleteTweens());
+        Assert.NotNull(follow);
+        Assert.True(follow!.IsPlaying);
+        h.Step(0.25);
+        Assert.Equal(1.5f, o.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_destroyed_object_s_tweens_end_silently()
     {
         var h = Make();

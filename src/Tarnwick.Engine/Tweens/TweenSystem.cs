@@ -64,7 +64,8 @@ public sealed class TweenSystem
         if (target == null) return 0;
         var obj = ObjectOf(target);
         int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
+        int count = tweens.Count; // tweens that completion callbacks start are not touched
+        for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
             if (t.IsAlive && Matches(t, target, obj)) { t.Kill(complete); n++; }
@@ -78,7 +79,8 @@ public sealed class TweenSystem
         if (target == null) return 0;
         var obj = ObjectOf(target);
         int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
+        int count = tweens.Count; // a completion callback may start a new tween on the same target: it plays
+        for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
             if (t.IsAlive && !t.IsComplete && Matches(t, target, obj)) { t.Complete(); n++; }
@@ -113,7 +115,8 @@ public sealed class TweenSystem
 
     public void KillAll(bool complete = false)
     {
-        for (int i = 0; i < tweens.Count; i++) tweens[i].Kill(complete);
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++) tweens[i].Kill(complete);
     }
 
     // ---- making tweens ----
