@@ -441,6 +441,26 @@ public class EngineContractTests
         _ = h;
     }
 
+    [Theory]
+    [InlineData("Cab/Seat", "Seat")]
+    [InlineData("Cab//Seat/", "Seat")]
+    [InlineData("Cab", "Cab")]
+    [InlineData("", "Truck")]
+    [InlineData("Seat", null)]          // only direct children at each step
+    [InlineData("Cab/Sea", null)]
+    [InlineData("Cab/Seat/Belt", null)]
+    public void Children_are_found_by_path(string path, string? expected)
+    {
+        var h = new Harness();
+        var truck = new SceneObject("Truck");
+        var cab = new SceneObject("Cab", truck);
+        new SceneObject("Seat", cab);
+        new SceneObject("Seats", cab);
+        Assert.Equal(expected, truck.Transform.Find(path)?.SceneObject.Name);
+        Assert.Same(cab, truck.GetChild(0));
+        _ = h;
+    }
+
     sealed class Watcher : Behaviour
     {
         public SceneObject? Target;

@@ -186,16 +186,22 @@ public sealed class Transform
     static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
 
-    /// <summary>Finds a descendant by a "/"-separated path of child names.</summary>
+    /// <summary>Finds a descendant by a "/"-separated path of child names (without allocating, so it may run every frame).</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        Transform current = this;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in current!.children)
+            var list = current.children;
+            for (int i = 0; i < list.Count; i++)
             {
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(list[i].SceneObject.Name.AsSpan())) { next = list[i]; break; }
             }
             if (next == null) return null;
             current = next;
