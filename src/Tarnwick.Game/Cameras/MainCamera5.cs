@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The follow camera: trails its target at a distance, swings behind a target that drives
+/// forward and in front of one that reverses, and lets the player orbit with one finger and
+/// zoom with two while no finger belongs to a control.
+/// </summary>
+public class MainCamera5 : Behaviour
+{
+    // Process-wide touch flags: a control that owns a finger says so here, and the camera then
+    // ignores every touch. A fresh game (or test) starts with all of them clear.
+    public static bool minimapfing;
+    public static bool steertouched;
+    public static bool pedaltouched;
+    public static bool menuopen;
+
+    static MainCamera5() => GameSingletons.RegisterReset(ClearFlags);
+
+    static void ClearFlags()
+    {
+        minimapfing = false;
+        steertouched = false;
+        pedaltouched = false;
+        menuopen = false;
+    }
+
+    public bool FreeMode;
+    public Rigidbody? targetRB;
+    public SceneObject? target;
+    public SceneObject? maincamT;
+    public float MinPinchZoomDist = 4f;
+    public float MaxPinchZoomDist = 10f;
+    public float x;
+    public float y = 30f;
+    public float prevDist;
+    public float curDist;
+    public float distance = 4f;
+    public Quaternion wantedrot = Quaternion.Identity;
+    public Vector3 wantedpos;
+    public Vector3 dirvector = new(0, 0, -4f);
+
+    /// <summary>True while any control, map or menu owns the touches.</summary>
+    public static bool AnyTouchFlag => minimapfing || steertouched || pedaltouched || menuopen;
+
+    SceneObject Moved => maincamT ?? SceneObject;
+
+    public void changetarget(SceneObject? newtarget, Rigidbody? newrigidbody, float newdistance, bool fromdualmach)
+    {
+        targetRB = newrigidbody;
+        target = newtarget;
+        distance = newdistance;
+        MinPinchZoomDist = newdistance * 0.5f;
+        MaxPinchZoomDist = newdistance + 10f;
+        if (!fromdualmach)
+        {
+            x = newtarget == null ? x : newtarget.Transform.EulerAngles.Y;
+            y = 30f;
+        }
+        dirvector = new Vector3(0, 0, -distance);
+        CancelAllTouches();
+    }
+
+    public void CancelAllTouches() => ClearFlags();
+
+    protected override void OnEnable()
+    {
+        // Re-enabled with nothing to follow (the scene has not handed over a vehicle yet):
+        // there is no distance worth resetting to, so leave everything as it is.
+        if (target == null) return;
+        if (FreeMode)
+        {
+            float fov = Controller.instance?.currentVehicle?.freeModeFOV ?? distance;
+            changetarget(target, targetRB, fov, false);
+        }
+        dirvector = new Vector3(0, 0, -distance);
+    }
+
+    protected override void OnFrame()
+    {
+        if (target == null || target.IsDestroyed || AnyTouchFlag) return;
+        float dt = Time.DeltaTime;
+        int count = Input.TouchCount;
+        if (count == 1)
+        {
+            var t = Input.GetTouch(0);
+            x += dt * (t.DeltaPosition.X * 45f);
+            if (dirvector.Z < 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * -45f), 0f, 85f);
+            else if (dirvector.Z > 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * 45f), -85f, 0f);
+        }
+        else if (count == 2)
+        {
+            curDist = Vector2.Distance(Input.GetTouch(0).Position, Input.GetTouch(1).Position);
+            float z = dirvector.Z;
+            if (z < 0)
+            {
+                if (curDist > prevDist) z += dt * 15f;
+                else if (curDist < prevDist) z -= dt * 15f;
+                z = Math.Clamp(z, -MaxPinchZoomDist, -MinPinchZoomDist);
+            }
+            else if (z > 0)
+            {
+                if (curDist > prevDist) z -= dt * 15f;
+                else if (curDist < prevDist) z += dt * 15f;
+                z = Math.Clamp(z, MinPinchZoomDist, MaxPinchZoomDist);
+            }
+            dirvector.Z = z;
+            prevDist = curDist;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (target == null || target.IsDestroyed) return;
+        var tt = target.Transform;
+        float f = 0f;
+        if (targetRB != null && !targetRB.IsDestroyed)
+            f = tt.InverseTransformDirection(targetRB.Velocity).Z;
+        if (f >= 2f || f <= -2f)
+        {
+            if ((f >= 2f && dirvector.Z > 0) || (f <= -2f && dirvector.Z < 0))
+            {
+                dirvector.Z = -dirvector.Z;
+                y = -y;
+            }
+            x = tt.EulerAngles.Y;
+        }
+        float dt = Time.DeltaTime;
+        wantedrot = MathEx.Euler(y, x, 0f);
+        var targetPos = tt.Position;
+        wantedpos = targetPos + Vector3.Transform(dirvector, wantedrot);
+        var cam = Moved.Transform;
+        cam.Rotation = Quaternion.Slerp(cam.Rotation, wantedrot, MathEx.Clamp01(dt * 5f));
+        cam.Position = MathEx.Slerp(cam.Position, wantedpos, dt * 5f);
+        cam.LookAt(targetPos);
+    }
+}

@@ -1,0 +1,144 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Pauses and resumes a play scene: stops and restarts the driven vehicle, freezes the mission
+/// clock, hides and shows the traffic, the minimap and the pause button, and switches the
+/// driving controls off and on through whoever owns them in this mode.
+/// </summary>
+public class GameStateController : Behaviour
+{
+    public SceneObject? pauseButton;
+    public SceneObject? minimap;
+    public SceneObject? aiCars;
+    // The organisers belong to the task-scene subsystem; they are reached through their
+    // EnableControls / DisableControls operations.
+    public Behaviour? taskOrganizerFreeMode;
+    public Behaviour? taskOrganizer;
+    public PlayerCar5? playerCarScript;
+    public SceneObject? connectedTask;
+    public SceneObject? PedalsObject;
+    public SceneObject[] SteerControls = Array.Empty<SceneObject>();
+    public bool vehicleNeedsRestart;
+    public int trafficOn = 1;
+
+    static Controller.GameMode Mode => Controller.instance?.currentMode ?? Controller.GameMode.NONE;
+
+    protected override void OnCreate()
+    {
+        aiCars = SceneObject.Find("AICarsAll");
+        minimap = SceneObject.Find("MiniMapItems");
+        pauseButton = SceneObject.Find("pause button");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var ads = NamedCall.FindBehaviour("AdsManager", includeInactive: true);
+        if (ads != null) NamedCall.Invoke(ads, "HideBanner");
+        if (Mode == Controller.GameMode.FREE)
+        {
+            taskOrganizerFreeMode = NamedCall.FindBehaviour("TaskOrganizerFreeMode5");
+            playerCarScript ??= SceneObject.FindBehaviour<PlayerCar5>();
+            trafficOn = Prefs.Plain.GetInt("TRAFFIC_ON", 1);
+            SetTraffic();
+        }
+        else
+        {
+            taskOrganizer = NamedCall.FindBehaviour("TaskOrganizer5");
+        }
+    }
+
+    public void Pause()
+    {
+        if (Mode == Controller.GameMode.MISSION && MissionController.instance != null) MissionController.instance.isTiming = false;
+        if (playerCarScript != null && !playerCarScript.IsDestroyed && !playerCarScript.StopOperating)
+        {
+            vehicleNeedsRestart = true;
+            playerCarScript.StopTheVeichle();
+        }
+        HideUI();
+        DisableControls();
+    }
+
+    public void UnPause()
+    {
+        if (Mode == Controller.GameMode.MISSION && MissionController.instance != null) MissionController.instance.isTiming = true;
+        if (vehicleNeedsRestart)
+        {
+            if (playerCarScript != null && !playerCarScript.IsDestroyed)
+                playerCarScript.StartRoutine(playerCarScript.StartTheVeichle());
+            vehicleNeedsRestart = false;
+        }
+        ShowUI();
+        EnableControls();
+    }
+
+    public void HideUI()
+    {
+        aiCars?.SetActive(false);
+        minimap?.SetActive(false);
+        pauseButton?.SetActive(false);
+    }
+
+    public void ShowUI()
+    {
+        if (Mode == Controller.GameMode.FREE) SetTraffic();
+        else aiCars?.SetActive(true);
+        minimap?.SetActive(true);
+        pauseButton?.SetActive(true);
+    }
+
+    public void EnableControls() => RouteControls("EnableControls");
+
+    public void DisableControls() => RouteControls("DisableControls");
+
+    void RouteControls(string operation)
+    {
+        if (Mode == Controller.GameMode.FREE)
+        {
+            if (taskOrganizerFreeMode != null) NamedCall.Invoke(taskOrganizerFreeMode, operation);
+            return;
+        }
+        if (connectedTask == null)
+        {
+            var helper = SceneObject.FindBehaviour<VehicleHelper>();
+            if (helper == null) return;
+            if (operation == "EnableControls") helper.EnableControls();
+            else helper.DisableControls();
+            return;
+        }
+        if (operation == "EnableControls") Log.Info(connectedTask.Name);
+        foreach (var b in connectedTask.Behaviours)
+        {
+            if (b.GetType().Name != "CarTask5") continue;
+            connectedTask.SendOperation(operation);
+            return;
+        }
+    }
+
+    /// <summary>Flips the stored traffic setting; it takes effect when the game is resumed.</summary>
+    public int ToggleTraffic()
+    {
+        if (trafficOn is 0 or 1)
+        {
+            trafficOn = 1 - trafficOn;
+            Prefs.Plain.SetInt("TRAFFIC_ON", trafficOn);
+        }
+        return trafficOn;
+    }
+
+    void SetTraffic()
+    {
+        if (trafficOn == 1)
+        {
+            Log.Info("SET TRAFFIC ON");
+            aiCars?.SetActive(true);
+        }
+        else if (trafficOn == 0)
+        {
+            Log.Info("SET TRAFFIC OFF");
+            aiCars?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Keyboard and gamepad driving for desktop players. It works the pedals through the same
+/// press and release the on-screen pedals use, and steers through the active steering control,
+/// so lamps, the reverse beeper, the camera's touch flags and the stop rules hold whichever
+/// input is used. W/Up accelerate, S/Down reverse, Space brakes, A/D or Left/Right steer; on a
+/// gamepad the right and left triggers, the south button and the left stick.
+/// </summary>
+public class DesktopDriving : Behaviour
+{
+    const float TriggerThreshold = 0.3f;
+    const float StickDeadZone = 0.15f;
+
+    PlayerCar5? car;
+    int keyPedal = -1;
+    float searchTimer;
+
+    /// <summary>The pedal the keys ask for: brake over accelerator over reverse; -1 for none.</summary>
+    static int WantedPedal()
+    {
+        var input = Runtime.Current.Input;
+        if (input.GetKey(Key.Space) || input.GetButton(GamepadButton.South)) return 2;
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up) || input.RightTrigger > TriggerThreshold) return 0;
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down) || input.LeftTrigger > TriggerThreshold) return 1;
+        return -1;
+    }
+
+    /// <summary>Steering asked for by keys or stick, -1 (full left) to 1 (full right).</summary>
+    static float WantedSteer()
+    {
+        var input = Runtime.Current.Input;
+        float axis = 0f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) axis -= 1f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) axis += 1f;
+        float stick = input.LeftStick.X;
+        if (axis == 0f && MathF.Abs(stick) > StickDeadZone) axis = Math.Clamp(stick, -1f, 1f);
+        return axis;
+    }
+
+    PlayerCar5? DrivenVehicle()
+    {
+        if (car != null && !car.IsDestroyed && car.IsActiveAndEnabled && !car.StopOperating) return car;
+        searchTimer -= Time.UnscaledDeltaTime;
+        if (car != null && !car.IsDestroyed && searchTimer > 0f) return null;
+        searchTimer = 0.5f;
+        car = null;
+        foreach (var c in SceneObject.FindBehaviours<PlayerCar5>())
+        {
+            if (c.IsActiveAndEnabled && !c.StopOperating) { car = c; break; }
+        }
+        return car;
+    }
+
+    protected override void OnFrame()
+    {
+        var driven = DrivenVehicle();
+        if (driven == null || driven.StopOperating || (Controller.instance?.isMainMenu ?? false))
+        {
+            // Whatever the keys did was undone by the stop; start from scratch next time.
+            if (driven == null || driven.StopOperating) keyPedal = keyPedal == -1 ? -1 : keyPedal;
+            return;
+        }
+        int wanted = WantedPedal();
+        if (wanted != keyPedal)
+        {
+            if (wanted == -1)
+            {
+                if (driven.SelectedPedal == keyPedal) driven.AllButtonsReleased();
+            }
+            else driven.TestMove(wanted);
+            keyPedal = wanted;
+        }
+        float steer = WantedSteer();
+        foreach (var control in SceneObject.FindBehaviours<SteerControl>())
+            if (control.IsActiveAndEnabled && control.HasWheels) control.KeyboardSteer(steer, Time.DeltaTime);
+    }
+}
