@@ -401,4 +401,27 @@ public class PhysicsTests
         Assert.False(Physics.Raycast(cam.ScreenPointToRay(screen + new Vector2(200, 0)), out _, 10f));
         Assert.False(Physics.Raycast(ray, out _, 10f, ~(1 << Layers.UI)));
     }
+
+    [Fact]
+    public void A_triangle_mesh_is_solid_ground_for_bodies_and_rays()
+    {
+        var h = Scene(() =>
+        {
+            var ramp = new SceneObject("Ramp");
+            ramp.Transform.Rotation = MathEx.Euler(-10, 0, 0);
+            ramp.Transform.LocalScale = new Vector3(20, 1, 20);
+            ramp.AddBehaviour(new MeshCollider { Mesh = Mesh.Plane });
+            Crate("Crate", new Vector3(0, 2, 0));
+        });
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 5), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Ramp", hit.SceneObject.Name);
+        Assert.Equal(5f * MathF.Tan(10f * MathEx.Deg2Rad), hit.Point.Y, 2);
+        Assert.True(hit.Normal.Y > 0.98f && hit.Normal.Z < -0.1f, $"normal {hit.Normal}");
+        var col = h.Find("Ramp").GetBehaviour<MeshCollider>()!;
+        Assert.Equal(10f, col.Bounds.Extents.X, 2);
+        h.Step(2);
+        var crate = h.Find("Crate").Transform;
+        float surface = crate.Position.Z * MathF.Tan(10f * MathEx.Deg2Rad);
+        Assert.InRange(crate.Position.Y - surface, 0.4f, 0.6f);
+    }
 }

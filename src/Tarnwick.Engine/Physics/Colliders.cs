@@ -199,14 +199,9 @@ public sealed class MeshCollider : Collider
         var verts = new JVector[mesh.Positions.Length];
         for (int i = 0; i < verts.Length; i++)
             verts[i] = JitterMath.J(position + Vector3.Transform(mesh.Positions[i] * scale, rotation));
-        // Our meshes wind clockwise seen from outside; the physics mesh wants the opposite order.
-        var idx = new int[mesh.Indices.Length];
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            idx[i] = mesh.Indices[i];
-            idx[i + 1] = mesh.Indices[i + 2];
-            idx[i + 2] = mesh.Indices[i + 1];
-        }
+        // Our clockwise-from-outside winding in this left-handed world is the physics mesh's
+        // counter-clockwise one in its own (right-handed) arithmetic, so the order carries over.
+        var idx = (int[])mesh.Indices.Clone();
         var tm = new TriangleMesh(verts, idx, true);
         for (int i = 0; i < tm.Indices.Length; i++) into.Add(new OwnedTriangle(this, tm, i));
     }
