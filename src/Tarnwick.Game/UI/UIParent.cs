@@ -1,0 +1,181 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// A group that remembers whether it is showing and moves its children in and out through the
+/// framework. A free-standing parent (not listed in a view) hides itself whenever a popup shows.
+/// </summary>
+public class UIParent : Behaviour
+{
+    public Routine? movingChildrenRoutine;
+    public MainSceneUIManager? mainUI;
+    bool showing;
+    public bool belongsToView = true;
+    MainSceneUIManager? subscribedTo;
+
+    /// <summary>Views and popups set it directly together with calling <see cref="ShowChildren"/> or <see cref="HideChildren"/>.</summary>
+    public bool Showing
+    {
+        get => showing;
+        internal set => showing = value;
+    }
+
+    protected override void OnCreate()
+    {
+        mainUI = MainSceneUIManager.Instance ?? SceneObject.FindBehaviour<MainSceneUIManager>(includeInactive: true);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!belongsToView && mainUI != null)
+        {
+            mainUI.PopupWindowShown += OnPopupWindowShown;
+            subscribedTo = mainUI;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedTo != null) subscribedTo.PopupWindowShown -= OnPopupWindowShown;
+        subscribedTo = null;
+    }
+
+    public void Show()
+    {
+        if (showing) return;
+        ShowChildren();
+        showing = true;
+    }
+
+    public void Hide()
+    {
+        if (!showing) return;
+        HideChildren();
+        showing = false;
+    }
+
+    public virtual void ShowChildren()
+    {
+        var fw = UIFramework.Instance;
+        if (fw == null) { Log.Warning($"{Name}: no interface framework in the scene."); return; }
+        fw.StopRoutine(movingChildrenRoutine);
+        movingChildrenRoutine = fw.MoveInChildren(SceneObject, UIFramework.standardMoveInDelay);
+    }
+
+    public virtual void HideChildren()
+    {
+        var fw = UIFramework.Instance;
+        if (fw == null) { Log.Warning($"{Name}: no interface framework in the scene."); return; }
+        fw.StopRoutine(movingChildrenRoutine);
+        movingChildrenRoutine = fw.MoveOutChildren(SceneObject);
+    }
+
+    public virtual void OnPopupWindowShown(PopupWindow pop)
+    {
+        if (belongsToView || !showing) return;
+        HideChildren();
+        showing = false;
+    }
+}
+
+/// <summary>
+/// One full screen: its UI parents, an optional camera, and scene objects switched off or on
+/// while it is up. Parents shared with the next view stay showing across a change.
+/// </summary>
+public class UIView : Behaviour
+{
+    public UIParent[]? uiParents;
+    public bool shownFromPopup;
+    public Camera? viewCamera;
+    public SceneObject[]? sceneObjectsToHide;
+    public SceneObject[]? sceneObjectsToShow;
+
+    public bool Showing { get; set; }
+
+    public event Action? OnViewShown;
+    public event Action? OnViewHide;
+
+    protected override void OnCreate()
+    {
+        Showing = false;
+        uiParents ??= Array.Empty<UIParent>();
+    }
+
+    UIParent[] Parents => uiParents ??= Array.Empty<UIParent>();
+
+    public virtual void ShowView() => Show();
+
+    public virtual void HideView(UIView? newView)
+    {
+        Log.Info("newView " + (newView?.ToString() ?? ""));
+        Hide(newView?.uiParents);
+    }
+
+    public virtual void ShowViewFromPopup(UIParent[]? parentsShownWithPopup)
+    {
+        if (parentsShownWithPopup != null)
+            foreach (var p in parentsShownWithPopup)
+            {
+                if (p == null || !p.Showing || Array.IndexOf(Parents, p) >= 0) continue;
+                p.HideChildren();
+                p.Showing = false;
+            }
+        shownFromPopup = true;
+        Show();
+    }
+
+    public virtual void HideViewFromPopup(UIParent[]? ignoreParents) => Hide(ignoreParents);
+
+    public virtual void ShowCamera(bool show)
+    {
+        if (viewCamera != null && !viewCamera.IsDestroyed) viewCamera.SceneObject.SetActive(show);
+    }
+
+    public virtual void ShowUIParents()
+    {
+        foreach (var p in Parents)
+        {
+            if (p == null || p.Showing) continue;
+            p.ShowChildren();
+            p.Showing = true;
+        }
+    }
+
+    public virtual void Show()
+    {
+        ShowUIParents();
+        Showing = true;
+        ShowCamera(true);
+        ShowSceneObjects(sceneObjectsToHide, false);
+        ShowSceneObjects(sceneObjectsToShow, true);
+        OnViewShown?.Invoke();
+    }
+
+    public virtual void Hide(UIParent[]? parentsToIgnore)
+    {
+        HideParents(parentsToIgnore);
+        Showing = false;
+        ShowCamera(false);
+        ShowSceneObjects(sceneObjectsToHide, true);
+        ShowSceneObjects(sceneObjectsToShow, false);
+        OnViewHide?.Invoke();
+    }
+
+    public void ShowSceneObjects(SceneObject[]? objects, bool show)
+    {
+        if (objects == null) return;
+        foreach (var o in objects) if (o != null && !o.IsDestroyed) o.SetActive(show);
+    }
+
+    public void HideParents(UIParent[]? parentsToIgnore)
+    {
+        foreach (var p in Parents)
+        {
+            if (p == null || !p.Showing) continue;
+            if (parentsToIgnore != null && Array.IndexOf(parentsToIgnore, p) >= 0) continue;
+            p.HideChildren();
+            p.Showing = false;
+        }
+    }
+}
