@@ -126,6 +126,20 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_left_by_a_cut_short_save_is_removed_and_the_last_whole_save_is_read()
+    {
+        var rt = Boot();
+        rt.Preferences.Obscured.SetInt("AD_COUNTER", 2);
+        rt.RunFrame();
+        var leftover = ObscuredPath + ".4242-7.tmp";
+        File.WriteAllBytes(leftover, new byte[] { 1, 2, 3 });
+        var after = Boot();
+        Assert.Equal(2, after.Preferences.Obscured.GetInt("AD_COUNTER"));
+        Assert.False(File.Exists(leftover));
+        Assert.Empty(KeptAside());
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_logged_once_and_retried_until_it_succeeds()
     {
         var rt = Boot();
@@ -135,7 +149,7 @@ public sealed class StorageTests : IDisposable
         rt.RunFrame();
         Assert.Equal(1, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Preference store could not be saved")));
         Assert.True(rt.Preferences.Plain.IsDirty);
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(PlainPath)));
+        Assert.Empty(AtomicFile.Leftovers(PlainPath));
 
         Directory.Delete(PlainPath);
         rt.RunFrame();
@@ -187,7 +201,7 @@ public sealed class StorageTests : IDisposable
             }
             Assert.Empty(KeptAside());
             Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
-            Assert.False(File.Exists(AtomicFile.TemporaryPathFor(PlainPath)));
+            Assert.Empty(AtomicFile.Leftovers(PlainPath));
         }
     }
 

@@ -76,11 +76,29 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The temporary file a write goes through; one left over means a write was cut short.</summary>
-    public static string TemporaryPathFor(string path) => path + ".tmp";
+    static int writeCounter;
 
-    /// <summary>Removes a temporary file left by a write that was cut short; the target is untouched by it.</summary>
-    public static void RemoveLeftover(string path) => TryDelete(TemporaryPathFor(Path.GetFullPath(path)));
+    /// <summary>
+    /// A fresh temporary file beside the target for one write. Each write has its own, so two
+    /// writers of the same file (two game windows, say) never write into each other's half.
+    /// </summary>
+    public static string TemporaryPathFor(string path) =>
+        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writeCounter)}.tmp";
+
+    /// <summary>Temporary files that writes of this target left behind when they were cut short.</summary>
+    public static string[] Leftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.GetFiles(dir, Path.GetFileName(full) + ".*.tmp");
+    }
+
+    /// <summary>Removes temporary files left by writes that were cut short; the target is untouched by them.</summary>
+    public static void RemoveLeftover(string path)
+    {
+        foreach (var leftover in Leftovers(path)) TryDelete(leftover);
+    }
 
     static void TryDelete(string path)
     {
