@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Tarnwick.Content.Templates.ShowRoom;
+
+/// <summary>The logistics truck: a cab, a folded loader crane behind it and a flat bed with a pallet load.</summary>
+public sealed class LogisticsTruckShowRoom : ShowRoomModel
+{
+    protected override string Model => "Logistics Truck";
+
+    protected override void BuildModel(ShowRoomParts p)
+    {
+        var paint = ShowRoomParts.Paint("LogisticsWhite", 0.9f, 0.9f, 0.92f);
+        var crane = ShowRoomParts.Paint("LogisticsCrane", 0.85f, 0.15f, 0.12f);
+        const float w = 2.5f;
+        float back = p.TruckCab(paint, 4.6f, w, 1.9f, 2.0f);
+        p.Frame(back, -4.8f, w * 0.6f);
+        p.Column("CraneBase", crane, new Vector3(0, 1.7f, 2.2f), 0.7f, 1.4f);
+        p.Box("CraneBoom", crane, new Vector3(0, 2.55f, 0.6f), new Vector3(0.4f, 0.4f, 3.6f), euler: new Vector3(-8, 0, 0));
+        p.Box("CraneArm", crane, new Vector3(0, 2.25f, -1.0f), new Vector3(0.32f, 0.32f, 2.6f), euler: new Vector3(12, 0, 0));
+        p.Box("Bed", ShowRoomParts.Steel, new Vector3(0, 1.3f, -2.0f), new Vector3(w, 0.15f, 5.4f));
+        foreach (float s in new[] { -1f, 1f })
+            p.Box("Stabiliser", ShowRoomParts.DarkMetal, new Vector3(s * 1.5f, 1.0f, 1.9f), new Vector3(0.7f, 0.22f, 0.3f));
+        var pallet = ShowRoomParts.Paint("Pallet", 0.7f, 0.55f, 0.32f);
+        var load = ShowRoomParts.Paint("PalletLoad", 0.55f, 0.4f, 0.25f);
+        for (int i = 0; i < 2; i++)
+        {
+            float z = -1.2f - i * 1.6f;
+            p.Box("Pallet", pallet, new Vector3(0, 1.45f, z), new Vector3(1.2f, 0.15f, 1.2f));
+            p.Box("Load", load, new Vector3(0, 1.95f, z), new Vector3(1.1f, 0.85f, 1.1f));
+        }
+        p.Lamps(4.62f, -4.82f, w * 0.4f, 0.85f);
+        p.Axle(3.6f, 2.1f, 1.0f, 0.34f);
+        p.Axle(-2.6f, 2.1f, 1.0f, 0.34f, twin: true);
+        p.Axle(-3.9f, 2.1f, 1.0f, 0.34f, twin: true);
+    }
+}
