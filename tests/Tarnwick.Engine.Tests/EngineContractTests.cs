@@ -177,6 +177,41 @@ public class EngineContractTests
         _ = (a, c);
     }
 
+    sealed class StartsInFrame : Behaviour
+    {
+        public readonly List<int> Resumed = new();
+        bool began;
+        public object? Wait;
+        protected internal override void OnFrame()
+        {
+            if (began) return;
+            began = true;
+            StartRoutine(Body());
+        }
+        IEnumerator Body()
+        {
+            yield return Wait;
+            Resumed.Add(Runtime.Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("zero seconds")]
+    [InlineData("condition")]
+    public void A_routine_started_in_a_frame_resumes_on_a_later_frame(string wait)
+    {
+        var h = new Harness();
+        var b = new SceneObject("b").AddBehaviour(new StartsInFrame
+        {
+            Wait = wait switch { "null" => null, "zero seconds" => new WaitSeconds(0f), _ => new WaitUntil(() => true) },
+        });
+        h.Frame();
+        Assert.Empty(b.Resumed);
+        h.Frame();
+        Assert.Equal(new[] { 2 }, b.Resumed);
+    }
+
     sealed class Receiver : Behaviour
     {
         public readonly List<string> Got = new();

@@ -11,6 +11,7 @@ public sealed class MenuScene : SceneBuilder
 
     public override void Build()
     {
+        ServicesKit.Build();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 4, -10);
         camera.Transform.LookAt(new Vector3(0, 1, 0));

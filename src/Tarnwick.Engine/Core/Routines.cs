@@ -40,6 +40,7 @@ public sealed class Routine
     internal readonly Behaviour Owner;
     internal readonly Stack<IEnumerator> Frames = new(2);
     internal WaitKind Kind;
+    internal int WaitFrame; // the frame the wait began in: frame-phase waits never end in it
     internal double WakeAt;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
@@ -143,6 +144,7 @@ public sealed class RoutineScheduler
     bool SetWait(Routine r, object? yielded)
     {
         var t = runtime.Time;
+        r.WaitFrame = t.FrameCount;
         switch (yielded)
         {
             case null:
@@ -195,6 +197,9 @@ public sealed class RoutineScheduler
         {
             var r = active[i];
             if (r.IsDone) continue;
+            // A routine that began waiting earlier in this frame (started in a frame call-in, say)
+            // waits at least until the next frame.
+            if (phase == WaitPhase.Frame && r.WaitFrame == t.FrameCount) continue;
             bool wake = phase switch
             {
                 WaitPhase.Physics => r.Kind == WaitKind.PhysicsStep,

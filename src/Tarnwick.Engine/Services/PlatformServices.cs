@@ -14,6 +14,8 @@ public sealed class PlatformServices
     readonly Runtime runtime;
     TamperResistantClock? clock;
     AnalyticsService? analytics;
+    AdMediationService? ads;
+    BiddingNetworkService? bidding;
 
     PlatformServices(Runtime runtime) => this.runtime = runtime;
 
@@ -25,9 +27,17 @@ public sealed class PlatformServices
     /// <summary>The device's own date-time. Set before the tamper-resistant clock is first read.</summary>
     public IDeviceClock DeviceClock { get; set; } = new SystemDeviceClock();
 
+    /// <summary>Identifiers and simulation settings of advertising; set before the ad service is first used.</summary>
+    public AdSettings AdSettings { get; set; } = new();
+
     public TamperResistantClock Clock => clock ??= new TamperResistantClock(runtime.Clock, DeviceClock, runtime.Preferences.Obscured);
 
     /// <summary>Where analytics lines go: the data folder's file, or memory only when the runtime has no data folder.</summary>
     public AnalyticsService Analytics => analytics ??= new AnalyticsService(
         runtime.Application.DataFolder is { } folder ? Path.Combine(folder, AnalyticsService.FileName) : null);
+
+    public AdMediationService Ads => ads ??= new AdMediationService(runtime, AdSettings);
+
+    /// <summary>The second ad network's bidding SDK.</summary>
+    public BiddingNetworkService Bidding => bidding ??= Ads.CreateBidding();
 }

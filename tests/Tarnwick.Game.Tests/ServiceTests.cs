@@ -1,0 +1,102 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Game.Tests;
+
+public class ServiceTests
+{
+    [Fact]
+    public void Job_progress_is_recorded_in_a_task_only_and_lines_go_to_the_data_folder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tarnwick-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var h = GameHarness.BootMenu(dataFolder: folder);
+            PrivacyConsent.SetAnswer(true);
+            h.Frame();
+            var c = h.Controller();
+            var analytics = AnalyticsController.instance!;
+            c.currentTask = c.tasks[2];
+
+            c.currentMode = Controller.GameMode.MISSION;
+            analytics.RecordJobProgress(1, ProgressionStatus.Start);
+            Assert.Empty(h.Services().Analytics.Lines);
+
+            c.currentMode = Controller.GameMode.TASK;
+            analytics.RecordJobProgress(1, ProgressionStatus.Complete);
+            analytics.RecordEndPanelOptions("Double");
+            var events = h.Services().Analytics.Events.ToList();
+            Assert.Equal("progression", (string?)events[0]["type"]);
+            Assert.Equal("complete", (string?)events[0]["status"]);
+            Assert.Equal("TASK_" + c.tasks[2].id, (string?)events[0]["level1"]);
+            Assert.Equal("JOB_1", (string?)events[0]["level2"]);
+            Assert.Equal("EndPanel:Double", (string?)events[1]["event"]);
+
+            var fileLines = File.ReadAllLines(Path.Combine(folder, AnalyticsService.FileName));
+            Assert.Equal(h.Services().Analytics.Lines, fileLines);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Buying_records_a_cash_sink_for_the_item()
+    {
+        var h = GameHarness.BootMenu();
+        PrivacyConsent.SetAnswer(true);
+        h.Frame();
+        var c = h.Controller();
+        var vehicle = c.vehicles.First(v => v.unlockPrice > 0);
+        c.currencyBank.ChangePlayerCurrency(vehicle.unlockPrice);
+        c.UnlockVehicle(vehicle);
+        var sink = h.Services().Analytics.Events.Single(e => (string?)e["type"] == "resource");
+        Assert.Equal("sink", (string?)sink["flow"]);
+        Assert.Equal("Cash", (string?)sink["currency"]);
+        Assert.Equal(vehicle.unlockPrice, (float)sink["amount"]!);
+        Assert.Equal("Vehicle", (string?)sink["itemType"]);
+        Assert.Equal(vehicle.vehicleName, (string?)sink["itemId"]);
+    }
+
+    [Fact]
+    public void A_random_sound_comes_from_its_list_and_an_empty_list_plays_nothing()
+    {
+        var audio = new RecordingAudioOutput();
+        var h = GameHarness.BootMenu(audio: audio);
+        var sound = SoundController.instance!;
+        Assert.NotNull(sound.hornSFX);
+
+        var single = new SoundList { name = "One", soundList = ["Horn"] };
+        single.clips = [sound.hornSFX!.clips[0]];
+        for (int i = 0; i < 5; i++) sound.PlayRandomSound(single);
+        h.Frame();
+        Assert.Equal(5, audio.Started.Count(e => e.Clip == "Horn" && e.OneShot));
+
+        audio.Started.Clear();
+        sound.PlayRandomSound(new SoundList { name = "Empty", soundList = [] });
+        sound.PlayRandomSound(null);
+        h.Frame();
+        Assert.Empty(audio.Started);
+
+        sound.random = new Random(7);
+        for (int i = 0; i < 40; i++) sound.PlayRandomSound(sound.impactSFX);
+        h.Frame();
+        Assert.Equal(sound.impactSFX!.soundList.ToHashSet(), audio.Started.Select(e => e.Clip).ToHashSet());
+    }
+
+    [Fact]
+    public void Sound_and_quality_settings_are_applied_at_start_up()
+    {
+        var plain = new Tarnwick.Engine.MemoryPreferenceFile();
+        var h0 = GameHarness.Create(plain: plain);
+        h0.Plain.SetInt("SOUND_ON", 0);
+        h0.Plain.SetInt("QUALITY_ON", 0);
+        h0.Plain.Save();
+
+        var h = GameHarness.BootMenu(plain: plain);
+        Assert.Equal(0f, h.Runtime.Audio.ListenerVolume);
+        Assert.Equal(3, h.Runtime.Application.QualityLevel);
+        Assert.Equal(60, h.Runtime.Application.TargetFrameRate);
+        Assert.Equal(0, h.Runtime.Application.VSyncCount);
+    }
+}
