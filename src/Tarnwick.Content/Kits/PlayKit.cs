@@ -218,8 +218,8 @@ public sealed class PlayKit
         // Ticks at the ends and the centre show the travel.
         foreach (float x in new[] { -len / 2 + 0.25f, 0f, len / 2 - 0.25f })
             Art("Tick", root, PlayKitArt.Quad("Tick", 0.06f, 0.22f), new Color(1, 1, 1, 0.7f), new Vector3(x, 0, -0.005f));
-        Art("LeftArrow", root, PlayKitArt.Arrow("SliderArrowL"), new Color(1, 1, 1, 0.55f), new Vector3(len / 2 + 0.35f, 0, 0), scale: new Vector3(0.4f), rollDeg: 0f);
-        Art("RightArrow", root, PlayKitArt.Arrow("SliderArrowR"), new Color(1, 1, 1, 0.55f), new Vector3(-len / 2 - 0.35f, 0, 0), scale: new Vector3(0.4f), rollDeg: 180f);
+        Art("RightArrow", root, PlayKitArt.Arrow("SliderArrowR"), new Color(1, 1, 1, 0.55f), new Vector3(len / 2 + 0.35f, 0, 0), scale: new Vector3(0.4f), rollDeg: 0f);
+        Art("LeftArrow", root, PlayKitArt.Arrow("SliderArrowL"), new Color(1, 1, 1, 0.55f), new Vector3(-len / 2 - 0.35f, 0, 0), scale: new Vector3(0.4f), rollDeg: 180f);
         root.AddBehaviour(new Joystick5 { thumb = thumb, thumbcoll = thumbColl, barRenderer = bar, cam = ControlsCam });
         root.AddBehaviour(new SetThumbPos5());
         Anchor(root, SelectedPosition.BottomLeft, 6f, 7f);
@@ -242,8 +242,8 @@ public sealed class PlayKit
         b.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Disc(name, r), Material = PlayKitArt.Flat(name, Ink), CastShadows = false });
         var coll = b.AddBehaviour(new BoxCollider { Size = new Vector3(r * 2, r * 2, 0.2f) });
         Art(name + "Ring", b, PlayKitArt.Ring(name + "Ring", r * 0.88f, r), Steel, new Vector3(0, 0, -0.01f));
-        // World x runs right to left on screen, so an arrow pointing right on screen points along -x.
-        Art(name + "Arrow", b, PlayKitArt.Arrow(name + "Arrow"), White, new Vector3(0, 0, -0.02f), scale: new Vector3(0.85f), rollDeg: pointsRight ? 180f : 0f);
+        // In the controls camera's own frame +x is screen right, and the arrow mesh points along +x.
+        Art(name + "Arrow", b, PlayKitArt.Arrow(name + "Arrow"), White, new Vector3(0, 0, -0.02f), scale: new Vector3(0.85f), rollDeg: pointsRight ? 0f : 180f);
         Anchor(b, where, mx, 4f);
         return (b, coll);
     }

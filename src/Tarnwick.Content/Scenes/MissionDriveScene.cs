@@ -13,7 +13,7 @@ public sealed class MissionDriveScene : SceneBuilder
     public override string Name => "Mission Drive";
 
     /// <summary>Where the vehicle appears: on the west straight of the loop, facing along it (+z).</summary>
-    public static readonly Vector3 SpawnPosition = new(-40f, 0.2f, -75f);
+    public static readonly Vector3 SpawnPosition = new(-40f, 0.2f, -100f);
 
     public override void Build()
     {
@@ -34,6 +34,7 @@ public sealed class MissionDriveScene : SceneBuilder
     static readonly Material Grass = new("DriveGrass", new Color(0.33f, 0.5f, 0.27f));
     static readonly Material Asphalt = new("DriveAsphalt", new Color(1f, 1f, 1f)) { MainTexture = AsphaltTexture(), TextureScale = new Vector2(6, 6) };
     static readonly Material Road = new("DriveRoad", new Color(1f, 1f, 1f)) { MainTexture = RoadTexture(), TextureScale = new Vector2(1, 12) };
+    static readonly Material RoadLong = new("DriveRoadLong", new Color(1f, 1f, 1f)) { MainTexture = Road.MainTexture, TextureScale = new Vector2(1, 30) };
     static readonly Material Kerb = new("DriveKerb", new Color(1f, 1f, 1f)) { MainTexture = KerbTexture(), TextureScale = new Vector2(20, 1) };
     static readonly Material Wall = new("DriveWall", new Color(0.72f, 0.7f, 0.66f));
     static readonly Material Roof = new("DriveRoof", new Color(0.36f, 0.38f, 0.42f));
@@ -58,10 +59,10 @@ public sealed class MissionDriveScene : SceneBuilder
 
         var root = new SceneObject("Yard") { IsStatic = true };
         Solid(root, "Ground", Grass, new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
-        Flat(root, "Apron", Asphalt, new Vector3(0, 0.01f, 0), new Vector2(120, 120));
+        Flat(root, "Apron", Asphalt, new Vector3(0, 0.01f, 0), new Vector2(120, 236));
         // The loop road: four straights round the centre block.
-        Flat(root, "RoadWest", Road, new Vector3(-40, 0.02f, 0), new Vector2(10, 90));
-        Flat(root, "RoadEast", Road, new Vector3(40, 0.02f, 0), new Vector2(10, 90));
+        Flat(root, "RoadWest", RoadLong, new Vector3(-40, 0.02f, 0), new Vector2(10, 230));
+        Flat(root, "RoadEast", RoadLong, new Vector3(40, 0.02f, 0), new Vector2(10, 230));
         Flat(root, "RoadSouth", Road, new Vector3(0, 0.02f, -40), new Vector2(10, 90), yaw: 90);
         Flat(root, "RoadNorth", Road, new Vector3(0, 0.02f, 40), new Vector2(10, 90), yaw: 90);
         Flat(root, "RoadCentre", Road, new Vector3(0, 0.02f, 0), new Vector2(10, 70));

@@ -337,7 +337,7 @@ public sealed class VehicleKit
             DashPart(Interior, "Seat", Seat, new Vector3(sx * 0.4f, Setup.DriverHead.Y - 0.75f, seatZ - 0.15f), new Vector3(0.5f, 0.14f, 0.55f), Vector3.Zero);
             DashPart(Interior, "SeatBack", Seat, new Vector3(sx * 0.4f, Setup.DriverHead.Y - 0.4f, seatZ - 0.45f), new Vector3(0.5f, 0.7f, 0.12f), new Vector3(-10, 0, 0));
         }
-        DashPart(Interior, "RoofEdge", paint, new Vector3(0, roofY, windscreenZ - 0.45f), new Vector3(halfWidth * 2, 0.07f, 0.3f), Vector3.Zero);
+        DashPart(Interior, "RoofEdge", paint, new Vector3(0, roofY + 0.03f, windscreenZ - 0.12f), new Vector3(halfWidth * 2, 0.06f, 0.14f), Vector3.Zero);
         DashPart(Interior, "Bonnet", paint, new Vector3(0, bonnetY, windscreenZ + bonnetLength * 0.5f + 0.1f), new Vector3(halfWidth * 2 - 0.05f, 0.06f, bonnetLength), new Vector3(-4, 0, 0));
         DashPart(Interior, "Floor", Dash, new Vector3(0, Setup.Dashboard.Y - 0.6f, seatZ), new Vector3(halfWidth * 2, 0.04f, 2f), Vector3.Zero);
     }
