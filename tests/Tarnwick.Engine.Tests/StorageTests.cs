@@ -228,6 +228,25 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Files_of_the_data_folder_are_written_whole_and_read_back()
+    {
+        Boot();
+        Assert.False(DataFolder.Exists("Level 3.dat"));
+        DataFolder.WriteAll("Level 3.dat", new byte[] { 1, 2, 3 });
+        DataFolder.WriteAll("Level 3.dat", new byte[] { 4, 5 });
+        Assert.True(DataFolder.Exists("Level 3.dat"));
+        using var stream = DataFolder.OpenRead("Level 3.dat");
+        var read = new byte[8];
+        Assert.Equal(2, stream.Read(read));
+        Assert.Equal(new byte[] { 4, 5 }, read[..2]);
+        Assert.Empty(AtomicFile.Leftovers(Path.Combine(folder, "Level 3.dat")));
+
+        new Runtime(new RuntimeOptions { Clock = new ManualClock() }); // a runtime without a folder
+        Assert.False(DataFolder.Exists("Level 3.dat"));
+        Assert.Throws<InvalidOperationException>(() => DataFolder.WriteAll("x", new byte[1]));
+    }
+
+    [Fact]
     public void The_store_key_comes_from_the_environment_when_set()
     {
         Assert.Equal("abc", StorageSettings.ResolveKey(k => k == StorageSettings.KeyVariable ? "abc" : null));

@@ -45,6 +45,12 @@ public static class DataFolder
         System.IO.Path.Combine(Current ?? throw new InvalidOperationException("This runtime has no data folder."), fileName);
 
     public static bool Exists(string fileName) => Current != null && File.Exists(PathOf(fileName));
+
+    /// <summary>Opens a file of the data folder for reading.</summary>
+    public static Stream OpenRead(string fileName) => File.OpenRead(PathOf(fileName));
+
+    /// <summary>Replaces a file of the data folder as one step (see <see cref="AtomicFile.Write"/>).</summary>
+    public static void WriteAll(string fileName, ReadOnlySpan<byte> content) => AtomicFile.Write(PathOf(fileName), content);
 }
 
 /// <summary>Whole-file writes that a crash cannot leave half done.</summary>
