@@ -414,6 +414,9 @@ public class EngineContractTests
     [InlineData(20f, 135f, 10f)]
     [InlineData(350f, 200f, 300f)]
     [InlineData(80f, 10f, 5f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(270f, 100f, 40f)]
     public void Euler_angles_round_trip_through_rotations(float pitch, float yaw, float roll)
     {
         var q = MathEx.Euler(pitch, yaw, roll);
