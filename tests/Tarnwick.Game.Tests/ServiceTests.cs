@@ -100,3 +100,70 @@ public class ServiceTests
         Assert.Equal(0, h.Runtime.Application.VSyncCount);
     }
 }
+
+public class ScreenPieceTests
+{
+    [Fact]
+    public void The_countdown_display_fills_the_four_parameters_of_its_term()
+    {
+        var h = GameHarness.BootMenu();
+        Tarnwick.Engine.Localisation.Localiser.Of(h.Runtime).Database = Tarnwick.Engine.Localisation.LanguageDatabase.FromJson("""
+            { "id": 0, "code": "en", "name": "English", "terms": { "ENDS_IN": "{DAYS}d {HOURS}h {MINUTES}m {SECONDS}s" } }
+            """);
+        var mock = new MockTimeProvider();
+        TimeProvider.Instance = mock;
+        var display = h.Runtime.Build(() =>
+        {
+            var canvas = Tarnwick.Engine.UI.Widgets.Canvas("Test Canvas");
+            var label = Tarnwick.Engine.UI.Widgets.Label(canvas.SceneObject, "Timer", "", 20, Color.White, new System.Numerics.Vector2(300, 40));
+            var dynamic = label.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
+            return label.SceneObject.AddBehaviour(new CountdownTimerUI { timerDisplay = dynamic, preTextTerm = "ENDS_IN" });
+        });
+        display.SetCountdownTimer(new CountdownTimer(mock.currentTime + new TimeSpan(2, 3, 4, 5)));
+        h.Frame();
+        Assert.Equal("2d 3h 4m 5s", display.timerDisplay!.UiLabel!.Text);
+        mock.AddDays(5);
+        h.Frame();
+        Assert.Equal("0d 0h 0m 0s", display.timerDisplay.UiLabel.Text);
+    }
+
+    [Fact]
+    public void A_button_with_a_click_sound_plays_it_on_the_shared_source()
+    {
+        var audio = new RecordingAudioOutput();
+        var h = GameHarness.BootMenu(audio: audio);
+        var clip = SoundController.instance!.hornSFX!.clips[0];
+        var fx = h.Runtime.Build(() =>
+        {
+            var o = new SceneObject("Sound Button");
+            o.AddBehaviour(new Tarnwick.Engine.UI.Button());
+            return o.AddBehaviour(new PlaySoundFX { soundClip = clip });
+        });
+        Assert.NotNull(fx.button);
+        Assert.True(fx.button!.OnClick.Contains(fx.PlaySound));
+        fx.PlaySound();
+        h.Frame();
+        Assert.Contains(audio.Started, e => e.Clip == clip.Name && e.OneShot);
+    }
+
+    [Fact]
+    public void The_alternative_ad_integration_passes_the_stored_answer_and_asks_for_an_interstitial()
+    {
+        var h = GameHarness.Create();
+        var integration = h.Runtime.Build(() => new SceneObject("Ad Integration").AddBehaviour(new AdServiceIntegration()));
+        h.Frame(3);
+        var ads = h.Services().Ads;
+        Assert.Equal("USER_ID", ads.UserId);
+        Assert.False(ads.HasUserConsent);
+        Assert.True(ads.BannerCreated);
+        Assert.True(ads.IsInterstitialReady(h.Services().AdSettings.InterstitialAdUnitId));
+        integration.ShowInterstitialAd();
+        Assert.True(h.Logged("showing"));
+        h.Step(6);
+        ads.CloseOverlay();
+        h.Services().AdSettings.LatencySeconds = 100;
+        integration.ShowInterstitialAd();
+        integration.ShowInterstitialAd();
+        Assert.True(h.Logged("Interstitial ad is not ready. Make sure to load it before showing."));
+    }
+}
