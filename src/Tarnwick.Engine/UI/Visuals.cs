@@ -41,7 +41,7 @@ public sealed class Panel : Widget
     public float OutlineWidth { get; set; }
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0, -6);
-    /// <summary>When set, the lower half blends towards this colour (a soft vertical gradient).</summary>
+    /// <summary>When set, the fill blends from <see cref="Widget.Color"/> at the top to this colour at the bottom.</summary>
     public Color? GradientBottom { get; set; }
 }
 
