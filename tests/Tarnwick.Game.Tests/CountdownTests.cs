@@ -96,13 +96,25 @@ public class CountdownTests
 
         // The user winds the device clock a day back before the next launch.
         var h2 = GameHarness.Create(obscured: obscured, deviceTime: GameHarness.DefaultDeviceTime.AddDays(-1));
-        Assert.True(TimeProvider.Now() >= lastSeen.AddSeconds(-5.1), $"{TimeProvider.Now()} went back before {lastSeen}");
+        Assert.True(TimeProvider.Now() >= lastSeen.AddSeconds(-30.1), $"{TimeProvider.Now()} went back before {lastSeen}");
         Assert.True(h2.Services().Clock.DeviceClockWasBehind);
 
         // Moving it forward between launches is taken as real time.
         var h3 = GameHarness.Create(obscured: obscured, deviceTime: GameHarness.DefaultDeviceTime.AddDays(5));
         Assert.Equal(GameHarness.DefaultDeviceTime.AddDays(5), TimeProvider.Now());
         Assert.False(h3.Services().Clock.DeviceClockWasBehind);
+    }
+
+    [Fact]
+    public void A_running_game_keeps_the_latest_seen_time_fresh_without_anyone_reading_the_clock()
+    {
+        var obscured = new MemoryPreferenceFile();
+        var h1 = GameHarness.BootMenu(obscured: obscured);
+        var start = TimeProvider.Now();
+        h1.Step(600);
+
+        GameHarness.Create(obscured: obscured, deviceTime: GameHarness.DefaultDeviceTime.AddHours(-3));
+        Assert.InRange((TimeProvider.Now() - start).TotalSeconds, 570, 600.1);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class TamperResistantClock
     public const string LastSeenKey = "CLOCK_LAST_SEEN";
 
     /// <summary>How often the latest seen time is written back; enough to survive a crash without churning the store.</summary>
-    const double WriteEverySeconds = 5.0;
+    const double WriteEverySeconds = 30.0;
 
     readonly IClock monotonic;
     readonly ObscuredPreferences store;
@@ -41,6 +41,9 @@ public sealed class TamperResistantClock
 
     /// <summary>Set when the device clock at launch was behind what an earlier run had already seen.</summary>
     public bool DeviceClockWasBehind { get; private set; }
+
+    /// <summary>Writes the latest seen time back when it is due; the host or a long-lived service calls it now and then.</summary>
+    public void Remember() => _ = Now;
 
     public DateTime Now
     {

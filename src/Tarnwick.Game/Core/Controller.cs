@@ -68,6 +68,12 @@ public sealed class Controller : Behaviour
         Setup();
     }
 
+    // Keeps the tamper-resistant clock's latest seen time fresh in every scene, not only where the events are shown.
+    protected override void OnFrame()
+    {
+        if (ReferenceEquals(instance, this)) PlatformServices.Current.Clock.Remember();
+    }
+
     void Setup()
     {
         if (vehicles.Count == 0 && tasks.Count == 0 && GameData.Current is { } data)
