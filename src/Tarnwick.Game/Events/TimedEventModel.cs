@@ -75,7 +75,7 @@ public sealed class TimedEventModel
     public const string CURRENT_EVENT_TIMER_KEY = "CurrentEventTimer";
     public const string ALERT_ACTIVE_KEY = "EventAlert";
 
-    public object? rewardDialog;
+    public DialogPanel? rewardDialog;
     public int currentPlayerLevel;
     public List<TimedEventStage> timedEvents;
     public TimedEventStage currentEventStage;
