@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tarnwick.Content.Audio;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Content;
+
+/// <summary>
+/// The panels of the open map and its missions: the mission offer, the end-of-run panel, the
+/// mission clock, and the points of interest with their rings and map icons.
+/// </summary>
+public static class MapPanels
+{
+    static readonly Color Backdrop = new(0.07f, 0.08f, 0.10f, 0.88f);
+    static readonly Color Accent = new(1f, 0.76f, 0.16f);
+    static readonly Color Light = new(0.96f, 0.96f, 0.96f);
+    static readonly Color Go = new(0.22f, 0.62f, 0.30f);
+    static readonly Color Stop = new(0.55f, 0.20f, 0.18f);
+
+    static SceneObject Canvas(string name, int order)
+    {
+        var o = new SceneObject(name);
+        o.AddBehaviour(new Canvas { SortOrder = order });
+        return o;
+    }
+
+    static T W<T>(string name, SceneObject parent, Vector2 position, Vector2 size, T widget) where T : Widget
+    {
+        var o = new SceneObject(name, parent);
+        widget.Size = size;
+        o.AddBehaviour(widget);
+        widget.Position = position;
+        return widget;
+    }
+
+    static Label Text(string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color colour) =>
+        W(name, parent, position, size, new Label { Text = text, FontSize = fontSize, Color = colour, ShadowColor = new Color(0, 0, 0, 0.5f) });
+
+    static Button Action(string name, SceneObject parent, Vector2 position, Vector2 size, string text, Color colour)
+    {
+        var panel = W(name, parent, position, size, new Panel { Color = colour, CornerRadius = 18f });
+        Text(name + " Text", panel.SceneObject, Vector2.Zero, size, text, 40f, Light);
+        return panel.SceneObject.AddBehaviour(new Button());
+    }
+
+    /// <summary>The offer that opens when the vehicle drives into a point of interest.</summary>
+    public static StartMissionMenu BuildMissionOffer()
+    {
+        var canvas = Canvas("Mission Offer Canvas", 20);
+        var offer = new SceneObject("Mission Offer", canvas);
+        W("Offer Backing", offer, Vector2.Zero, new Vector2(820, 460), new Panel { Color = Backdrop, CornerRadius = 28f, OutlineColor = Accent, OutlineWidth = 4f });
+        Text("Offer Title", offer, new Vector2(0, 150), new Vector2(760, 80), "MISSION FOUND", 60f, Accent);
+        Text("Offer Hint", offer, new Vector2(0, 80), new Vector2(760, 50), "Reach the destination before the clock runs out", 30f, Light);
+        var xp = Text("Offer Reward", offer, new Vector2(0, 0), new Vector2(760, 70), "", 50f, Light);
+        var start = Action("Start Mission", offer, new Vector2(170, -130), new Vector2(300, 100), "START", Go);
+        var close = Action("Close Offer", offer, new Vector2(-170, -130), new Vector2(300, 100), "CLOSE", Stop);
+        var menu = offer.AddBehaviour(new StartMissionMenu { xpLabel = xp, missionFoundSFX = SoundClips.Click });
+        start.OnClick.Add(menu.LoadMission);
+        close.OnClick.Add(menu.CloseMenu);
+        offer.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>The end-of-run panel: hidden until the run of the scene ends.</summary>
+    public static EndPanel BuildEndPanel(string title)
+    {
+        var canvas = Canvas("End Panel", 30);
+        var backing = new SceneObject("End Panel Backing", canvas);
+        W("End Backdrop", backing, Vector2.Zero, new Vector2(900, 640), new Panel { Color = Backdrop, CornerRadius = 28f, OutlineColor = Accent, OutlineWidth = 4f });
+        Text("End Title", backing, new Vector2(0, 240), new Vector2(840, 90), title, 64f, Accent);
+        var xp = Text("End XP", backing, new Vector2(0, 140), new Vector2(840, 60), "", 44f, Light);
+        var bonus = Text("End Bonus", backing, new Vector2(0, 75), new Vector2(840, 60), "", 44f, Light);
+        var cash = Text("End Cash", backing, new Vector2(0, 10), new Vector2(840, 60), "", 44f, new Color(0.55f, 0.9f, 0.45f));
+        W("XP Bar Back", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = new Color(1, 1, 1, 0.15f), CornerRadius = 12f });
+        var bar = W("XP Bar", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = Accent, CornerRadius = 12f });
+        bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        var home = Action("End Home", backing, new Vector2(-270, -200), new Vector2(240, 100), "HOME", Stop);
+        var cont = Action("End Continue", backing, new Vector2(270, -200), new Vector2(240, 100), "CONTINUE", Go);
+        var dbl = Action("End Double XP", backing, new Vector2(0, -200), new Vector2(240, 100), "2X XP", new Color(0.25f, 0.42f, 0.78f));
+        var panel = canvas.AddBehaviour(new EndPanel { backing = backing, xpLabel = xp, timeBonusXpLabel = bonus, cashLabel = cash, doubleXPButton = dbl.SceneObject });
+        home.OnClick.Add(panel.LoadHome);
+        cont.OnClick.Add(panel.OnContinuePressed);
+        dbl.OnClick.Add(panel.DoubleXP);
+        backing.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The mission clock in the top middle of the screen: minutes and seconds left.</summary>
+    public static Label BuildClock()
+    {
+        var canvas = Canvas("Mission Clock", 10);
+        var back = W("Clock Backing", canvas, new Vector2(0, -20), new Vector2(260, 90), new Panel { Color = Backdrop, CornerRadius = 20f });
+        back.SetAnchor(Anchor.Top);
+        var label = Text("Clock Time", back.SceneObject, Vector2.Zero, new Vector2(240, 80), "--:--", 56f, Accent);
+        canvas.AddBehaviour(new MissionClock { timeLabel = label });
+        return label;
+    }
+
+    static readonly Material RingGlow = new("Point Ring", new Color(1f, 0.8f, 0.2f, 0.85f)) { Unlit = true, RenderQueue = RenderQueue.Transparent };
+
+    /// <summary>
+    /// A point of interest (inactive until it is given a mission): a trigger box, a ring on the
+    /// ground and a beacon, and an icon on the map.
+    /// </summary>
+    public static PointOfInterest BuildPointOfInterest(PlayKit kit, string name, Vector3 at, SceneObject offer)
+    {
+        var root = new SceneObject("Point Of Interest " + name);
+        root.Transform.Position = at;
+        root.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(8f, 3f, 8f) });
+        root.Layer = Layers.IgnoreRaycast;
+        var range = Ring(name + " Range", root, 4f, 0.6f);
+        var icon = kit.AddMapTarget(name, at, Accent);
+        icon.Transform.SetParent(root.Transform, keepWorldPose: true);
+        var poi = root.AddBehaviour(new PointOfInterest { icon = icon, rangeIcon = range, menu = offer });
+        range.SetActive(false);
+        root.SetActive(false);
+        return poi;
+    }
+
+    /// <summary>A mission's destination: a trigger, a ring, a map icon.</summary>
+    public static EndLocation BuildDestination(PlayKit kit, string name, Vector3 at, Color colour, bool registerOnMap)
+    {
+        var root = new SceneObject("Destination " + name);
+        root.Transform.Position = at;
+        root.Layer = Layers.IgnoreRaycast;
+        root.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(7f, 3f, 7f) });
+        var range = Ring(name + " Range", root, 3.5f, 0.5f);
+        range.GetBehaviourInChildren<MeshRenderer>(includeInactive: true)!.Material = new Material(name + " Ring", colour.WithAlpha(0.85f)) { Unlit = true, RenderQueue = RenderQueue.Transparent };
+        SceneObject icon;
+        if (registerOnMap)
+        {
+            icon = kit.AddMapTarget(name, at, colour);
+        }
+        else
+        {
+            icon = new SceneObject(name + " Icon") { Layer = PlayKit.MiniMapLayer };
+            icon.Transform.SetPositionAndRotation(at + new Vector3(0, 25, 0), MathEx.Euler(90, 0, 0));
+            icon.Transform.LocalScale = new Vector3(7f);
+            icon.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Disc(name + " Icon", 0.5f), Material = PlayKitArt.Flat(name + " Icon", colour), CastShadows = false });
+            icon.AddBehaviour(new MiniMapTargetFreeMode5 { MiniMapScript = kit.MiniMap });
+        }
+        icon.Transform.SetParent(root.Transform, keepWorldPose: true);
+        var end = root.AddBehaviour(new EndLocation { icon = icon, rangeIcon = range });
+        range.SetActive(false);
+        root.SetActive(false);
+        return end;
+    }
+
+    static SceneObject Ring(string name, SceneObject parent, float radius, float width)
+    {
+        var ring = new SceneObject(name, parent);
+        ring.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        ring.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+        ring.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Ring(name, radius - width, radius), Material = RingGlow, CastShadows = false });
+        var beacon = new SceneObject(name + " Beacon", ring);
+        beacon.Transform.LocalRotation = MathEx.Euler(-90, 0, 0);
+        beacon.Transform.LocalPosition = new Vector3(0, 0, -4f);
+        beacon.Transform.LocalScale = new Vector3(0.5f, 8f, 0.5f);
+        beacon.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = RingGlow, CastShadows = false });
+        return ring;
+    }
+}

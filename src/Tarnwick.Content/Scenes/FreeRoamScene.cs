@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>Scene 13: the open map with traffic, where the chosen vehicle's missions wait.</summary>
+public sealed class FreeRoamScene : SceneBuilder
+{
+    public override int Number => 13;
+    public override string Name => "FreeMode";
+
+    public override void Build()
+    {
+        var world = MapScene.Build(freeMode: true);
+        var kit = world.Kit;
+
+        var offer = MapPanels.BuildMissionOffer();
+        var points = new List<SceneObject>();
+        foreach (var (name, at) in MapLayout.PointsOfInterest)
+            points.Add(MapPanels.BuildPointOfInterest(kit, name, at, offer.SceneObject).SceneObject);
+
+        var spawn = new SceneObject("Spawn Position");
+        spawn.Transform.Position = MapLayout.Spawn;
+
+        var organiser = new SceneObject("TaskOrganizerFreeMode");
+        var free = organiser.AddBehaviour(new TaskOrganizerFreeMode5
+        {
+            PauseMenuButtScript = world.PauseButton,
+            PedalsObject = kit.PedalsObject,
+            SteerControls = new List<SceneObject>(kit.SteerControls),
+            gasButton = kit.GasPedal,
+            reverseButton = kit.ReversePedal,
+            brakeButton = kit.BrakePedal,
+            gasCollider = kit.GasCollider,
+            reverseCollider = kit.ReverseCollider,
+            brakeCollider = kit.BrakeCollider,
+            engineStartSound = kit.EngineStartSound,
+            reverseSound = kit.ReverseSound,
+            collisionSound = kit.CollisionSound,
+            spawnPosition = spawn,
+            miniMap = kit.MiniMap,
+            SwitchCamButtScript = kit.SwitchCam,
+            CamTouchCollider = kit.CamTouchCollider,
+            MainCamera = kit.MainCameraObject,
+            ControlsCam = kit.ControlsCam,
+            pointsOfInterest = points,
+        });
+        world.Menus.Settings.TaskOrganizerFreeModeScript = free;
+        organiser.AddBehaviour(new FreeRoamVehicleFittings { PauseMenu = world.Menus.Pause });
+
+        // Zones the vehicle reacts to: a safe place to be put back after leaving the scene, the
+        // mode-menu zones at the airport and the yard, and a machine switch in the yard.
+        Zone("carposcheck", "Car Park Safe Zone", new Vector3(30, MapLayout.GroundY, -40), new Vector3(40, 4, 40), new Vector3(30, -2.5f, -45));
+        Zone("modetrigger", "0", new Vector3(-120, MapLayout.GroundY, -57), new Vector3(30, 4, 14), null);
+        Zone("modetrigger", "1", new Vector3(90, MapLayout.GroundY, -110), new Vector3(20, 4, 20), null);
+        Zone("switchmachine", "Yard Machines", new Vector3(80, MapLayout.GroundY, -150), new Vector3(16, 4, 16), null);
+    }
+
+    static void Zone(string tag, string name, Vector3 at, Vector3 size, Vector3? safePlace)
+    {
+        var z = new SceneObject(name) { Tag = tag, Layer = Layers.IgnoreRaycast };
+        z.Transform.Position = at;
+        z.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, size.Y / 2, 0), Size = size });
+        if (safePlace is { } p)
+        {
+            var mark = new SceneObject(name + " Place", z);
+            mark.Transform.Position = p;
+        }
+    }
+}
+
+/// <summary>Scene 113: the open map and its traffic seen from high above, for looking the map over.</summary>
+public sealed class MapOverviewScene : SceneBuilder
+{
+    public override int Number => 113;
+    public override string Name => "Map Overview";
+
+    /// <summary>Where the camera looks from; the command line cannot move it, so each view is a scene field.</summary>
+    public static Vector3 Eye = new(-20, 260, -330);
+    public static Vector3 Target = new(0, 0, -70);
+
+    public override void Build()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathEx.Euler(55, -35, 0);
+        sun.AddBehaviour(new Light { Intensity = 1.05f });
+        Runtime.Current.Rendering.Settings.Fog = false;
+        MapKit.Build();
+        var traffic = new SceneObject("AICarsAll");
+        MapTraffic.Build(traffic, MapLayout.Routes, Runtime.Current.Templates);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = Eye;
+        cam.Transform.LookAt(Target);
+        cam.AddBehaviour(new Camera { FieldOfView = 50f, FarClip = 1200f });
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content.Templates.Traffic;
+
+/// <summary>
+/// What every traffic car is made of: a root that drives (tagged "AICar"), its body (the first
+/// child) holding the painted mesh with the body collider, and a sensor box ahead of it. Each
+/// car is three draws: paint, dark parts (tyres, glass) and lamps.
+/// </summary>
+public abstract class TrafficCarTemplate : TemplateBuilder
+{
+    static readonly Material Dark = new("Traffic Dark", new Color(0.10f, 0.11f, 0.13f));
+    static readonly Material Glass = new("Traffic Glass", new Color(0.22f, 0.30f, 0.38f));
+    static readonly Material Lamps = new("Traffic Lamps", new Color(1f, 0.93f, 0.75f)) { Unlit = true };
+    static readonly Dictionary<string, (Mesh paint, Mesh dark, Mesh lamps)> meshes = new();
+
+    /// <summary>Length, height and width of the body in metres (nose along +z).</summary>
+    protected abstract Vector3 Size { get; }
+    protected abstract Color Paint { get; }
+    protected abstract void Shape(MapMesh paint, MapMesh dark, MapMesh lamps);
+
+    public override SceneObject Build()
+    {
+        if (!meshes.TryGetValue(Name, out var m))
+        {
+            var paint = new MapMesh(Name + " Paint");
+            var dark = new MapMesh(Name + " Dark");
+            var lamps = new MapMesh(Name + " Lamps");
+            Shape(paint, dark, lamps);
+            Wheels(dark);
+            m = (paint.Meshes()[0], dark.Meshes()[0], lamps.Meshes()[0]);
+            meshes[Name] = m;
+        }
+        var size = Size;
+        var root = new SceneObject(Name) { Tag = "AICar", Layer = GameLayers.AICar };
+        root.AddBehaviour(new AICar());
+        var body = new SceneObject("Body", root) { Tag = "AICar" };
+        var mesh = new SceneObject("Mesh", body) { Tag = "AICar" };
+        mesh.AddBehaviour(new MeshRenderer { Mesh = m.paint, Material = new Material(Name + " Paint", Paint) });
+        // Down to just above the road, so the body rests on its "wheels" when it carries a rigid body.
+        mesh.AddBehaviour(new BoxCollider { Center = new Vector3(0, size.Y * 0.5f + 0.03f, 0), Size = new Vector3(size.Z, size.Y - 0.06f, size.X) });
+        mesh.AddBehaviour(new AICarCollision());
+        mesh.AddBehaviour(new DynamicRigidbody());
+        var darkObj = new SceneObject("Tyres and glass", mesh) { Tag = "AICar" };
+        darkObj.AddBehaviour(new MeshRenderer { Mesh = m.dark, Material = Dark, CastShadows = false });
+        var lampObj = new SceneObject("Lamps", mesh) { Tag = "AICar" };
+        lampObj.AddBehaviour(new MeshRenderer { Mesh = m.lamps, Material = Lamps, CastShadows = false });
+
+        var sensor = new SceneObject("Sensor", root) { Layer = Layers.IgnoreRaycast };
+        sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, size.X * 0.5f + 2.6f), Size = new Vector3(1.7f, 1.6f, 5f) });
+        sensor.AddBehaviour(new AICarTrigger());
+        return root;
+    }
+
+    void Wheels(MapMesh dark)
+    {
+        var s = Size;
+        float r = 0.36f, x = s.Z * 0.5f - 0.12f, zf = s.X * 0.5f - 0.85f;
+        foreach (var (wx, wz) in new[] { (-x, zf), (x, zf), (-x, -zf + 0.1f), (x, -zf + 0.1f) })
+            dark.Box(new Vector3(wx, r, wz), new Vector3(0.26f, r * 2, r * 2), MathEx.Euler(45, 0, 0));
+    }
+
+    /// <summary>A common saloon-like body: lower box, cabin, glass band and lamps.</summary>
+    protected static void Saloon(MapMesh paint, MapMesh dark, MapMesh lamps, Vector3 size, float cabinStart, float cabinEnd, float cabinHeight)
+    {
+        float len = size.X, h = size.Y, w = size.Z;
+        float lower = h - cabinHeight;
+        paint.Box(new Vector3(0, 0.3f + (lower - 0.3f) / 2, 0), new Vector3(w, lower - 0.3f, len), Quaternion.Identity);
+        float cz = (cabinStart + cabinEnd) / 2, cl = cabinEnd - cabinStart;
+        paint.Box(new Vector3(0, lower + cabinHeight / 2, cz), new Vector3(w - 0.16f, cabinHeight, cl), Quaternion.Identity);
+        dark.Box(new Vector3(0, lower + cabinHeight * 0.5f, cz), new Vector3(w - 0.1f, cabinHeight * 0.62f, cl + 0.06f), Quaternion.Identity);
+        dark.Box(new Vector3(0, 0.3f, 0), new Vector3(w - 0.1f, 0.12f, len - 0.2f), Quaternion.Identity);
+        lamps.Box(new Vector3(-w * 0.34f, lower - 0.2f, len / 2), new Vector3(0.36f, 0.16f, 0.04f), Quaternion.Identity);
+        lamps.Box(new Vector3(w * 0.34f, lower - 0.2f, len / 2), new Vector3(0.36f, 0.16f, 0.04f), Quaternion.Identity);
+        dark.Box(new Vector3(0, lower - 0.2f, -len / 2), new Vector3(w * 0.8f, 0.14f, 0.04f), Quaternion.Identity);
+    }
+}
+
+public sealed class TrafficSedan : TrafficCarTemplate
+{
+    public override string Name => "Traffic Sedan";
+    protected override Vector3 Size => new(4.5f, 1.45f, 1.8f);
+    protected override Color Paint => new(0.70f, 0.12f, 0.12f);
+    protected override void Shape(MapMesh paint, MapMesh dark, MapMesh lamps) => Saloon(paint, dark, lamps, Size, -1.3f, 0.9f, 0.55f);
+}
+
+public sealed class TrafficHatchback : TrafficCarTemplate
+{
+    public override string Name => "Traffic Hatchback";
+    protected override Vector3 Size => new(3.8f, 1.5f, 1.72f);
+    protected override Color Paint => new(0.20f, 0.40f, 0.75f);
+    protected override void Shape(MapMesh paint, MapMesh dark, MapMesh lamps) => Saloon(paint, dark, lamps, Size, -1.8f, 0.6f, 0.6f);
+}
+
+public sealed class TrafficVan : TrafficCarTemplate
+{
+    public override string Name => "Traffic Van";
+    protected override Vector3 Size => new(5.0f, 2.2f, 2.0f);
+    protected override Color Paint => new(0.92f, 0.92f, 0.90f);
+    protected override void Shape(MapMesh paint, MapMesh dark, MapMesh lamps)
+    {
+        var s = Size;
+        paint.Box(new Vector3(0, 0.3f + (s.Y - 0.3f) / 2, -0.3f), new Vector3(s.Z, s.Y - 0.3f, s.X - 0.6f), Quaternion.Identity);
+        paint.Box(new Vector3(0, 0.3f + 0.45f, s.X / 2 - 0.3f), new Vector3(s.Z, 0.9f, 0.6f), Quaternion.Identity);
+        dark.Box(new Vector3(0, 1.6f, s.X / 2 - 0.58f), new Vector3(s.Z - 0.1f, 0.7f, 0.06f), MathEx.Euler(-20, 0, 0));
+        dark.Box(new Vector3(0, 1.6f, 1.3f), new Vector3(s.Z + 0.02f, 0.55f, 1.0f), Quaternion.Identity);
+        lamps.Box(new Vector3(-0.7f, 0.85f, s.X / 2), new Vector3(0.3f, 0.16f, 0.04f), Quaternion.Identity);
+        lamps.Box(new Vector3(0.7f, 0.85f, s.X / 2), new Vector3(0.3f, 0.16f, 0.04f), Quaternion.Identity);
+        dark.Box(new Vector3(0, 0.3f, 0), new Vector3(s.Z - 0.1f, 0.12f, s.X - 0.2f), Quaternion.Identity);
+    }
+}
+
+public sealed class TrafficPickup : TrafficCarTemplate
+{
+    public override string Name => "Traffic Pickup";
+    protected override Vector3 Size => new(5.2f, 1.8f, 1.95f);
+    protected override Color Paint => new(0.25f, 0.45f, 0.28f);
+    protected override void Shape(MapMesh paint, MapMesh dark, MapMesh lamps)
+    {
+        var s = Size;
+        paint.Box(new Vector3(0, 0.3f + 0.4f, 0), new Vector3(s.Z, 0.8f, s.X), Quaternion.Identity);
+        paint.Box(new Vector3(0, 1.1f + 0.35f, 0.5f), new Vector3(s.Z - 0.1f, 0.7f, 1.8f), Quaternion.Identity);
+        dark.Box(new Vector3(0, 1.45f, 0.5f), new Vector3(s.Z - 0.04f, 0.45f, 1.84f), Quaternion.Identity);
+        // The open bed: side rails and a tailgate.
+        paint.Box(new Vector3(-s.Z / 2 + 0.05f, 1.3f, -1.5f), new Vector3(0.1f, 0.4f, 2.2f), Quaternion.Identity);
+        paint.Box(new Vector3(s.Z / 2 - 0.05f, 1.3f, -1.5f), new Vector3(0.1f, 0.4f, 2.2f), Quaternion.Identity);
+        paint.Box(new Vector3(0, 1.3f, -s.X / 2 + 0.05f), new Vector3(s.Z, 0.4f, 0.1f), Quaternion.Identity);
+        lamps.Box(new Vector3(-0.7f, 0.9f, s.X / 2), new Vector3(0.34f, 0.16f, 0.04f), Quaternion.Identity);
+        lamps.Box(new Vector3(0.7f, 0.9f, s.X / 2), new Vector3(0.34f, 0.16f, 0.04f), Quaternion.Identity);
+        dark.Box(new Vector3(0, 0.3f, 0), new Vector3(s.Z - 0.1f, 0.12f, s.X - 0.2f), Quaternion.Identity);
+    }
+}
