@@ -1,0 +1,88 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>The pause screen of the play scenes: resume, leave, restart, and the traffic switch of free roam.</summary>
+public sealed class PauseMenu : Behaviour
+{
+    public Behaviour? pauseMenuButton;
+    public SceneObject? restartLevelButton;
+    public SceneObject? restartTaskButton;
+    public SceneObject? freeModeDescription;
+    public SceneObject? trafficOption;
+    public Sprite? trafficIcon;
+    public string trafficIconOn = "icon_traffic_on";
+    public string trafficIconOff = "icon_traffic_off";
+
+    static Controller.GameMode Mode => Controller.instance?.currentMode ?? Controller.GameMode.NONE;
+
+    protected override void OnFirstFrame()
+    {
+        pauseMenuButton = NamedCall.FindBehaviour("PauseMenuButton5", includeInactive: true);
+        switch (Mode)
+        {
+            case Controller.GameMode.FREE:
+                restartLevelButton?.SetActive(false);
+                restartTaskButton?.SetActive(false);
+                break;
+            case Controller.GameMode.MISSION:
+                restartTaskButton?.SetActive(false);
+                freeModeDescription?.SetActive(false);
+                trafficOption?.SetActive(false);
+                break;
+            case Controller.GameMode.TASK:
+                freeModeDescription?.SetActive(false);
+                trafficOption?.SetActive(false);
+                break;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Mode == Controller.GameMode.FREE) ShowTrafficIcon();
+    }
+
+    void ShowTrafficIcon()
+    {
+        if (trafficIcon != null) trafficIcon.SpriteName = Prefs.Plain.GetInt("TRAFFIC_ON", 1) == 1 ? trafficIconOn : trafficIconOff;
+    }
+
+    public void TrafficTogglePressed()
+    {
+        SceneObject.FindBehaviour<GameStateController>()?.ToggleTraffic();
+        ShowTrafficIcon();
+    }
+
+    public void TogglePause()
+    {
+        if (pauseMenuButton != null) NamedCall.Invoke(pauseMenuButton, "Toggle");
+    }
+
+    public void LoadFreeMode() => Scenes.Load(Controller.FreeRoamScene);
+
+    public void LoadHome() => Scenes.Load(Controller.MenuScene);
+
+    public void RestartTask()
+    {
+        var task = Controller.instance?.currentTask;
+        if (task != null) Scenes.Load(task.levelNumber);
+    }
+
+    public void RestartLevel()
+    {
+        var c = Controller.instance;
+        if (c == null) return;
+        switch (c.currentMode)
+        {
+            case Controller.GameMode.MISSION:
+                if (c.currentMission != null) Scenes.Load(c.currentMission.levelNumber);
+                break;
+            case Controller.GameMode.TASK:
+                if (c.currentTask == null) break;
+                Prefs.Plain.SetInt("Level " + c.currentTask.levelNumber, 0);
+                Scenes.Load(c.currentTask.levelNumber);
+                break;
+        }
+    }
+}
