@@ -253,7 +253,7 @@ internal static unsafe class WidgetDrawing
         var font = FontFor(l.FontName);
         float px = MathF.Max(1f, l.FontSize * k);
         var cache = texts.GetValue(l, static _ => new TextCache());
-        if (!ReferenceEquals(cache.Text, l.Text) || cache.Size != px || MathF.Abs(cache.Width - size.X) > 0.5f || cache.Wrap != l.Wrap || cache.FontName != l.FontName)
+        if (!string.Equals(cache.Text, l.Text, StringComparison.Ordinal) || cache.Size != px || MathF.Abs(cache.Width - size.X) > 0.5f || cache.Wrap != l.Wrap || cache.FontName != l.FontName)
             Rebuild(cache, l, font, px, size.X);
         if (cache.Lines.Count == 0) return;
         float drawSize = cache.DrawSize;

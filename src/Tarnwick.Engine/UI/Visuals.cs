@@ -62,8 +62,18 @@ public sealed class Sprite : Widget
     /// <summary>The texture to draw: the direct one, else the named sprite's.</summary>
     public Texture? ResolveTexture() => Texture ?? (SpriteName != null ? SpriteLibrary.Get(SpriteName)?.Texture : null);
 
-    public SpriteDefinition? ResolveDefinition() =>
-        Texture != null ? new SpriteDefinition(Texture, 0) : SpriteName != null ? SpriteLibrary.Get(SpriteName) : null;
+    SpriteDefinition? direct;
+
+    /// <summary>The picture and its slicing border; kept between calls so drawing each frame allocates nothing.</summary>
+    public SpriteDefinition? ResolveDefinition()
+    {
+        if (Texture != null)
+        {
+            if (direct == null || !ReferenceEquals(direct.Texture, Texture)) direct = new SpriteDefinition(Texture, 0);
+            return direct;
+        }
+        return SpriteName != null ? SpriteLibrary.Get(SpriteName) : null;
+    }
 }
 
 /// <summary>A bar filled from the left to <see cref="Value"/> (0 to 1), the toolkit's slider.</summary>
