@@ -25,6 +25,10 @@ public sealed class MissionDriveScene : SceneBuilder
         BuildLayout();
         var kit = PlayKit.Build();
         kit.AddMapTarget("Depot", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f));
+        // The run ends at the depot; the end panel shows what it paid.
+        MapPanels.BuildDestination(kit, "Depot Bay", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f), registerOnMap: false).SetAsTarget();
+        MapPanels.BuildClock();
+        MapPanels.BuildEndPanel("MISSION COMPLETE");
         var helper = kit.AddVehicleHelper();
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;

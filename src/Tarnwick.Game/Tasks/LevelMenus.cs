@@ -138,11 +138,12 @@ public class PauseMenu5 : Behaviour
     {
         foreach (var hit in MenuTaps.AllPresses(controlscam))
         {
-            if (Press(hit)) return;
+            if (Pressed(hit)) return;
         }
     }
 
-    bool Press(Collider hit)
+    /// <summary>Acts on a press of one of the panel's buttons; false when the collider is none of them.</summary>
+    public bool Pressed(Collider hit)
     {
         if (ReferenceEquals(hit, SettingsMenuButtColl)) { Close(settings: true); return true; }
         if (ReferenceEquals(hit, HomeButtColl)) { Leave(Controller.MenuScene, restart: false); return true; }
