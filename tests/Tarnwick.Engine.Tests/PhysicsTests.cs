@@ -194,6 +194,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_volume_switched_on_around_a_resting_body_reports_it_and_keeps_reporting_while_it_sleeps()
+    {
+        Events? zone = null;
+        var h = Scene(() =>
+        {
+            Ground();
+            Crate("Parked", new Vector3(0, 0.5f, 0)).Tag = "carposcheck";
+            var z = new SceneObject("Bay");
+            z.Transform.Position = new Vector3(0, 1, 0);
+            z.AddBehaviour(new BoxCollider { Size = new Vector3(4, 2, 4), IsTrigger = true });
+            zone = z.AddBehaviour(new Events());
+            z.SetActive(false);
+        });
+        var rb = h.Find("Parked").GetBehaviour<Rigidbody>()!;
+        Assert.True(h.StepUntil(() => rb.IsSleeping, 10), "the crate falls asleep");
+        h.Runtime.FindIncludingInactive("Bay")!.SetActive(true);
+        h.Step(0.1);
+        Assert.Equal(new[] { "enter Parked carposcheck" }, zone!.Log);
+        int stays = zone.Stays;
+        h.Step(1);
+        Assert.True(zone.Stays >= stays + 45, "stays are reported every step");
+        Assert.Single(zone.Log);
+    }
+
+    [Fact]
     public void Collision_enter_and_exit_reach_both_bodies()
     {
         Events? ball = null, floor = null;

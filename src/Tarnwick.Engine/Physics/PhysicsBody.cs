@@ -24,6 +24,12 @@ internal sealed class PhysicsBody
     public Transform? CarriedParent;
     public Transform? RegisteredParent;
     public bool Driven;
+    public bool DriveFromMove;
+    public int MovedStep = -1;
+    public bool Scenery;
+    // Kept up to date for the broad phase, which asks for them for every overlapping pair.
+    public bool Dynamic;
+    public int TriggerCount;
     public Vector3 DriveTarget;
     public Quaternion DriveRotation;
     public int JointCount;
@@ -44,11 +50,27 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Rigidbody == null;
 
+    /// <summary>World pose of a transform; a root's is its local pose, without building its matrix.</summary>
+    public static Vector3 WorldPosition(Transform t) => t.Parent == null ? t.LocalPosition : t.Position;
+    public static Quaternion WorldRotation(Transform t) => t.Parent == null ? t.LocalRotation : t.Rotation;
+
+    /// <summary>Sets a world pose; for a root only its local pose, leaving the matrix to whoever needs it.</summary>
+    public static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        if (t.Parent == null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        t.SetPositionAndRotation(position, rotation);
+        _ = t.Position; // settles the cached pose so later moves of parents show in the version
+    }
+
     /// <summary>Puts the simulated body where the object is now.</summary>
     public void PlaceAtOwner()
     {
-        var rot = Owner.Rotation;
-        var pos = IsStatic ? Owner.TransformPoint(StaticOrigin) : Owner.Position + Vector3.Transform(Com, rot);
+        var rot = WorldRotation(Owner);
+        var pos = IsStatic ? Owner.TransformPoint(StaticOrigin) : WorldPosition(Owner) + Vector3.Transform(Com, rot);
         Body.Position = JitterMath.J(pos);
         Body.Orientation = JitterMath.J(rot);
         SyncedVersion = Owner.Version;
@@ -112,6 +134,7 @@ internal sealed class PhysicsBody
         Colliders.Remove(c);
         if (c.Home == this) c.Home = null;
         if (updateMass) AfterShapesChanged();
+        else CountTriggers();
     }
 
     public void RebuildCollider(Collider c)
@@ -147,6 +170,15 @@ internal sealed class PhysicsBody
     {
         RefreshMass();
         RefreshMaterial();
+        CountTriggers();
+    }
+
+    public void CountTriggers()
+    {
+        int n = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].IsTrigger) n++;
+        TriggerCount = n;
     }
 
     public void RefreshMass()
@@ -172,6 +204,7 @@ internal sealed class PhysicsBody
     {
         if (Rigidbody == null) return;
         var wanted = Rigidbody.Motion;
+        Dynamic = wanted == MotionType.Dynamic;
         if (Body.MotionType == wanted) return;
         Body.MotionType = wanted;
         if (wanted == MotionType.Dynamic) RefreshMass();
@@ -189,7 +222,7 @@ internal sealed class PhysicsBody
         if ((c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
-        Body.AllowedMotion = axes;
+        if (axes != Body.AllowedMotion) Body.AllowedMotion = axes;
     }
 
     public Vector3 MaskLinear(Vector3 v)

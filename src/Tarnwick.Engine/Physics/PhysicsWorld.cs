@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
 
     World? world;
     readonly List<PhysicsBody> statics = new();
+    int firstMovableStatic;
     readonly List<PhysicsBody> movers = new();
     readonly List<Collider> triggers = new();
     readonly List<WheelCollider> wheels = new();
@@ -38,12 +39,13 @@ public sealed class PhysicsWorld
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly HashSet<BodyPair> jointed = new();
     readonly uint[] collisionMasks = new uint[Layers.Count];
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly DynamicTree.RayCastFilterPre rayPre;
-    HashSet<ColliderPair> triggerNow = new(), triggerBefore = new();
-    List<ColliderPair> triggerNowList = new(), triggerBeforeList = new();
-    HashSet<ColliderPair> contactNow = new(), contactBefore = new();
-    List<ColliderPair> contactNowList = new(), contactBeforeList = new();
+    // Sized so that a busy scene does not grow them while it runs.
+    HashSet<ColliderPair> triggerNow = new(256), triggerBefore = new(256);
+    List<ColliderPair> triggerNowList = new(256), triggerBeforeList = new(256);
+    HashSet<ColliderPair> contactNow = new(256), contactBefore = new(256);
+    List<ColliderPair> contactNowList = new(256), contactBeforeList = new(256);
     Vector3 gravity = new(0f, -9.81f, 0f);
     bool wheelsDirty;
     int rayMask;
@@ -105,17 +107,36 @@ public sealed class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (sa.RigidBody?.Tag is not PhysicsBody ha || sb.RigidBody?.Tag is not PhysicsBody hb) return true;
+            // Bodies that do not respond to contact need pairs only to report triggers.
+            if (!ha.Dynamic && !hb.Dynamic && (ha.TriggerCount == 0 && hb.TriggerCount == 0 || ha.IsStatic && hb.IsStatic)) return false;
+            if (sa is not IColliderShape a || sb is not IColliderShape b) return true;
             var ca = a.Owner;
             var cb = b.Owner;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                physics.NoteTriggerCandidate((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
+                return false;
+            }
             if (!physics.LayersMeet(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-            var ha = ca.Home;
-            var hb = cb.Home;
-            if (ha != null && hb != null && ha.JointCount > 0 && hb.JointCount > 0 && physics.jointed.Contains(new BodyPair(ha, hb))) return false;
+            if (ha.JointCount > 0 && hb.JointCount > 0 && physics.jointed.Contains(new BodyPair(ha, hb))) return false;
             return true;
         }
     }
+
+    /// <summary>A pair of shapes, one of them a trigger, whose boxes overlap in this step's broad phase.</summary>
+    void NoteTriggerCandidate(RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
+    {
+        var ha = ca.Home;
+        var hb = cb.Home;
+        if (ha == null || hb == null || ha == hb || (ha.IsStatic && hb.IsStatic)) return;
+        if (!LayersMeet(ca.SceneObject.Layer, cb.SceneObject.Layer)) return;
+        triggerCandidates.Add((sa, sb));
+    }
+
+    readonly List<(RigidBodyShape A, RigidBodyShape B)> triggerCandidates = new(256);
+    int stepIndex;
 
     // ---------------------------------------------------------------------------------------
     // Registration
@@ -139,9 +160,10 @@ public sealed class PhysicsWorld
     {
         if (c.Registered) return;
         c.Registered = true;
-        var home = FindHome(c.Transform);
-        if (home == null) CreateStatic(c);
-        else home.AddColliderShapes(c);
+        var home = FindHome(c.Transform) ?? CreateStatic(c);
+        if (c.Home != home) home.AddColliderShapes(c);
+        // Resting bodies are not paired again by the broad phase: a new volume looks for itself.
+        home.MovedStep = stepIndex + 1;
         if (c.IsTrigger) AddTrigger(c);
     }
 
@@ -167,11 +189,19 @@ public sealed class PhysicsWorld
     {
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var pb = new PhysicsBody(this, body, c.Transform, null) { StaticOrigin = c.StaticOrigin };
+        var pb = new PhysicsBody(this, body, c.Transform, null) { StaticOrigin = c.StaticOrigin, Scenery = c.SceneObject.IsStatic };
         pb.PlaceAtOwner();
         pb.AddColliderShapes(c);
         pb.Index = statics.Count;
         statics.Add(pb);
+        if (pb.Scenery)
+        {
+            // Keep scenery at the front: swap with the first movable one.
+            int j = firstMovableStatic++;
+            (statics[j], statics[pb.Index]) = (statics[pb.Index], statics[j]);
+            statics[pb.Index].Index = pb.Index;
+            pb.Index = j;
+        }
         return pb;
     }
 
@@ -179,6 +209,15 @@ public sealed class PhysicsWorld
     {
         var list = pb.IsStatic ? statics : movers;
         int i = pb.Index;
+        if (pb.IsStatic && pb.Scenery && i >= 0 && i < firstMovableStatic && list[i] == pb)
+        {
+            // Close the gap in the scenery part, then drop the last slot.
+            int lastScenery = --firstMovableStatic;
+            list[i] = list[lastScenery];
+            list[i].Index = i;
+            list[lastScenery] = pb;
+            pb.Index = i = lastScenery;
+        }
         if (i >= 0 && i < list.Count && list[i] == pb)
         {
             int last = list.Count - 1;
@@ -237,7 +276,7 @@ public sealed class PhysicsWorld
         body.Damping = (0f, 0f);
         body.MotionType = rb.Motion;
         body.AffectedByGravity = rb.UseGravity;
-        var pb = new PhysicsBody(this, body, rb.Transform, rb) { Com = rb.CenterOfMass };
+        var pb = new PhysicsBody(this, body, rb.Transform, rb) { Com = rb.CenterOfMass, Dynamic = !rb.IsKinematic };
         rb.Body = pb;
         pb.RefreshConstraints();
         pb.PlaceAtOwner();
@@ -395,6 +434,8 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (world == null) return;
+        stepIndex++;
+        triggerCandidates.Clear();
         if (wheelsDirty) RebindWheels();
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].Joint == null && joints[i].IsActiveAndEnabled) TryBuildJoint(joints[i]);
@@ -409,7 +450,10 @@ public sealed class PhysicsWorld
 
     void SyncFromObjects(float dt)
     {
-        for (int i = 0; i < statics.Count; i++)
+        // Scenery marked static never moves; it is looked at only now and then, in case it did.
+        // The rest of the static colliders (sensors on cars, controls on cameras) are looked at every step.
+        bool sweepScenery = stepIndex % 50 == 0;
+        for (int i = sweepScenery ? 0 : firstMovableStatic; i < statics.Count; i++)
         {
             var pb = statics[i];
             if (pb.Owner.Version == pb.SyncedVersion) continue;
@@ -421,6 +465,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             pb.PlaceAtOwner();
+            pb.MovedStep = stepIndex;
         }
         for (int i = 0; i < movers.Count; i++)
         {
@@ -428,15 +473,22 @@ public sealed class PhysicsWorld
             var rb = pb.Rigidbody!;
             TrackCarrying(pb, rb);
             bool moved = pb.Owner.Version != pb.SyncedVersion;
-            pb.PreVelocity = JitterMath.N(pb.Body.Velocity);
+            if (pb.Body.IsActive) pb.PreVelocity = JitterMath.N(pb.Body.Velocity);
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget)
                 {
                     rb.HasMoveTarget = false;
                     Drive(pb, rb.MoveTargetPosition, rb.MoveTargetRotation, dt);
+                    pb.DriveFromMove = true;
+                    pb.MovedStep = stepIndex;
                 }
-                else if (moved) Drive(pb, pb.Owner.Position, pb.Owner.Rotation, dt);
+                else if (moved)
+                {
+                    Drive(pb, PhysicsBody.WorldPosition(pb.Owner), PhysicsBody.WorldRotation(pb.Owner), dt);
+                    pb.DriveFromMove = false;
+                    pb.MovedStep = stepIndex;
+                }
             }
             else
             {
@@ -444,7 +496,8 @@ public sealed class PhysicsWorld
                 if (moved)
                 {
                     pb.PlaceAtOwner();
-                    pb.Body.SetActivationState(true);
+                    if (!pb.Body.IsActive) pb.Body.SetActivationState(true);
+                    pb.MovedStep = stepIndex;
                 }
             }
             var cols = pb.Colliders;
@@ -506,13 +559,18 @@ public sealed class PhysicsWorld
             return;
         }
         body.Velocity = JitterMath.J(delta / dt);
+        if (!body.IsActive) body.SetActivationState(true);
+        if (MathF.Abs(Quaternion.Dot(rot, curRot)) > 0.99999999f)
+        {
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
         var dq = Quaternion.Normalize(rot * Quaternion.Inverse(curRot));
         if (dq.W < 0) dq = new Quaternion(-dq.X, -dq.Y, -dq.Z, -dq.W);
         float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float len = axis.Length();
         body.AngularVelocity = len > 1e-6f && angle > 1e-6f ? JitterMath.J(axis / len * (angle / dt)) : JVector.Zero;
-        body.SetActivationState(true);
     }
 
     void ApplyForcesAndDrag(float dt)
@@ -555,16 +613,37 @@ public sealed class PhysicsWorld
             if (pb.Driven)
             {
                 pb.Driven = false;
-                body.Position = JitterMath.J(pb.DriveTarget);
-                body.Orientation = JitterMath.J(pb.DriveRotation);
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
+                // A kinematic sweep ends where it was sent, unless frozen axes held it back.
+                if (pb.Rigidbody!.Constraints != RigidbodyConstraints.None)
+                {
+                    var at = JitterMath.N(body.Position);
+                    var atRot = JitterMath.N(body.Orientation);
+                    if (Vector3.DistanceSquared(at, pb.DriveTarget) > 1e-6f || MathF.Abs(Quaternion.Dot(atRot, pb.DriveRotation)) < 0.9999999f)
+                    {
+                        body.Position = JitterMath.J(pb.DriveTarget);
+                        body.Orientation = JitterMath.J(pb.DriveRotation);
+                    }
+                }
+                if (!pb.DriveFromMove)
+                {
+                    // The object is already where it was put.
+                    pb.SyncedVersion = pb.Owner.Version;
+                    continue;
+                }
+                var ownerRot = pb.DriveRotation;
+                var ownerPos = pb.DriveTarget - Vector3.Transform(pb.Com, ownerRot);
+                PhysicsBody.SetWorldPose(pb.Owner, ownerPos, ownerRot);
+                pb.SyncedVersion = pb.Owner.Version;
+                continue;
             }
-            else if (!body.IsActive) continue;
+            if (!body.IsActive) continue;
             pb.GetOwnerPose(out var pos, out var rot);
             var t = pb.Owner;
-            t.SetPositionAndRotation(pos, rot);
-            _ = t.Position; // settles the cached pose so later moves of parents show in the version
+            PhysicsBody.SetWorldPose(t, pos, rot);
+            // Parts below the body notice moves of their own parents only through a settled pose.
+            if (pb.Colliders.Count > 1 || (pb.Colliders.Count == 1 && pb.Colliders[0].Transform != t)) _ = t.Position;
             pb.SyncedVersion = t.Version;
         }
     }
@@ -573,18 +652,43 @@ public sealed class PhysicsWorld
     // Triggers and contacts
     // ---------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Overlaps come from the pairs the simulation's broad phase saw this step; pairs whose bodies all
+    /// rest (static or asleep) are not seen again, so they carry over; a resting trigger that was moved
+    /// looks for itself.
+    /// </summary>
     void UpdateTriggers()
     {
         (triggerBefore, triggerNow) = (triggerNow, triggerBefore);
         (triggerBeforeList, triggerNowList) = (triggerNowList, triggerBeforeList);
         triggerNow.Clear();
         triggerNowList.Clear();
+        for (int i = 0; i < triggerCandidates.Count; i++)
+        {
+            var (sa, sb) = triggerCandidates[i];
+            var ca = ((IColliderShape)sa).Owner;
+            var cb = ((IColliderShape)sb).Owner;
+            if (!ca.Registered || !cb.Registered) continue;
+            var pair = new ColliderPair(ca, cb);
+            if (triggerNow.Contains(pair) || !Overlaps(sa, sb)) continue;
+            triggerNow.Add(pair);
+            triggerNowList.Add(pair);
+        }
+        triggerCandidates.Clear();
+        for (int i = 0; i < triggerBeforeList.Count; i++)
+        {
+            var p = triggerBeforeList[i];
+            if (triggerNow.Contains(p) || !triggerBefore.Contains(p)) continue;
+            if (!p.A.Registered || !p.B.Registered || !Resting(p.A.Home) || !Resting(p.B.Home)) continue;
+            triggerNow.Add(p);
+            triggerNowList.Add(p);
+        }
         var tree = world!.DynamicTree;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var home = t.Home;
-            if (home == null) continue;
+            if (home == null || home.MovedStep != stepIndex || (!home.IsStatic && home.Body.IsActive)) continue;
             int tl = t.SceneObject.Layer;
             var shapes = t.Shapes;
             for (int k = 0; k < shapes.Count; k++)
@@ -602,14 +706,13 @@ public sealed class PhysicsWorld
                     if (oh == null || oh == home || (home.IsStatic && oh.IsStatic)) continue;
                     if (!LayersMeet(tl, o.SceneObject.Layer)) continue;
                     var pair = new ColliderPair(t, o);
-                    if (triggerNow.Contains(pair)) continue;
-                    var other = (RigidBodyShape)candidates[n];
-                    if (!Overlaps(s, other)) continue;
+                    if (triggerNow.Contains(pair) || !Overlaps(s, (RigidBodyShape)candidates[n])) continue;
                     triggerNow.Add(pair);
                     triggerNowList.Add(pair);
                 }
             }
         }
+        candidates.Clear();
         for (int i = 0; i < triggerNowList.Count; i++)
         {
             var p = triggerNowList[i];
@@ -626,6 +729,8 @@ public sealed class PhysicsWorld
             Send(Leave, p.B, p.A);
         }
     }
+
+    bool Resting(PhysicsBody? h) => h != null && h.MovedStep != stepIndex && (h.IsStatic || !h.Body.IsActive);
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
