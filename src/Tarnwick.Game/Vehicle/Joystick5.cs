@@ -20,17 +20,37 @@ public class Joystick5 : SteerControl
     public Camera? cam;
     public int fingerid = -1;
 
+    ScreenInfo? screen;
+
     protected override void OnFirstFrame()
     {
-        if (barRenderer != null)
-        {
-            var b = barRenderer.Bounds;
-            maxleft = b.Min.X;
-            maxright = b.Max.X;
-            center = b.Center.X;
-            centdist = b.Extents.X;
-        }
+        MeasureBar();
         ResetSlider();
+        screen = Runtime.Screen;
+        screen.Resized += OnResized;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= OnResized;
+    }
+
+    void MeasureBar()
+    {
+        if (barRenderer == null) return;
+        var b = barRenderer.Bounds;
+        maxleft = b.Min.X;
+        maxright = b.Max.X;
+        center = b.Center.X;
+        centdist = b.Extents.X;
+    }
+
+    // The bar's anchor moves it when the window changes size; the travel moves with it.
+    void OnResized()
+    {
+        if (SceneObject.IsDestroyed) return;
+        MeasureBar();
+        if (fingerid == -1) ResetSlider();
     }
 
     protected override void OnEnable()

@@ -26,7 +26,19 @@ public class SteerWheel5 : SteerControl
     protected override float ConvertMaxSteer(int tagAngle) =>
         (float)(Math.Round(tagAngle / 360.0 * 1000.0, MidpointRounding.ToEven) / 1000.0);
 
-    protected override void OnFirstFrame() => FindPivot();
+    ScreenInfo? screen;
+
+    protected override void OnFirstFrame()
+    {
+        FindPivot();
+        screen = Runtime.Screen;
+        screen.Resized += FindPivot;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= FindPivot;
+    }
 
     void FindPivot()
     {
@@ -34,9 +46,6 @@ public class SteerWheel5 : SteerControl
         var p = ControlsCam.WorldToScreenPoint(SteerWheelColl.Bounds.Center);
         pivotpoint = new Vector2(p.X, p.Y);
     }
-
-    /// <summary>The wheel may have been moved by its anchor since the first frame (a resized window).</summary>
-    public void RefreshPivot() => FindPivot();
 
     protected override void OnEnable()
     {

@@ -17,8 +17,10 @@ public sealed class DriveSetup
     /// <summary>Height of the suspension tops above the ground line of the template.</summary>
     public float SuspensionTop = 0.62f;
     public float SuspensionDistance = 0.3f;
-    public float Spring = 35000f;
-    public float Damper = 4500f;
+    /// <summary>Spring per wheel, N/m; 0 sizes it so the vehicle sits 10 cm into its travel.</summary>
+    public float Spring;
+    /// <summary>Damper per wheel, N per m/s; 0 gives half the critical damping of the spring.</summary>
+    public float Damper;
     public List<float> Gears = new() { 6f, 4.2f, 3.1f, 2.4f };
     public float EngineTorque = 500f;
     public float MaxEngineRPM = 2500f;
@@ -177,6 +179,10 @@ public sealed class VehicleKit
     void BuildWheels()
     {
         var s = Setup;
+        int wheels = s.AxleZ.Length * 2;
+        float load = s.Mass / wheels;
+        float spring = s.Spring > 0 ? s.Spring : load * 9.81f / 0.1f;
+        float damper = s.Damper > 0 ? s.Damper : MathF.Sqrt(spring * load);
         int index = 0;
         foreach (float z in s.AxleZ)
         {
@@ -190,8 +196,8 @@ public sealed class VehicleKit
                 {
                     Radius = s.WheelRadius,
                     SuspensionDistance = s.SuspensionDistance,
-                    Spring = s.Spring,
-                    Damper = s.Damper,
+                    Spring = spring,
+                    Damper = damper,
                     Mass = 20f + s.WheelRadius * 40f,
                 });
                 Car.ColliderWheels.Add(wc);
