@@ -66,13 +66,13 @@ public sealed class DriveTestScene : SceneBuilder
 
         var car = new SceneObject("Test Car") { Tag = "veichle" };
         car.Transform.Position = at;
-        var shell = Shapes.Box("Shell", paint, new Vector3(0, 0.3f, 0), new Vector3(1.8f, 0.6f, 4.2f), car);
+        var shell = Shapes.Box("Shell", paint, new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.6f, 4.2f), car);
         shell.AddBehaviour(new BoxCollider());
         Shapes.Box("Cabin", glass, new Vector3(0, 0.85f, -0.3f), new Vector3(1.6f, 0.5f, 2.2f), car);
         var body = car.AddBehaviour(new Rigidbody { Mass = 1500f, AngularDrag = 0.05f });
 
         var driver = car.AddBehaviour(new DriveTestDriver { Body = body });
-        var spots = new[] { new Vector3(-0.8f, 0, 1.3f), new Vector3(0.8f, 0, 1.3f), new Vector3(-0.8f, 0, -1.3f), new Vector3(0.8f, 0, -1.3f) };
+        var spots = new[] { new Vector3(-0.85f, 0, 1.3f), new Vector3(0.85f, 0, 1.3f), new Vector3(-0.85f, 0, -1.3f), new Vector3(0.85f, 0, -1.3f) };
         string[] names = { "FL", "FR", "RL", "RR" };
         for (int i = 0; i < 4; i++)
         {
