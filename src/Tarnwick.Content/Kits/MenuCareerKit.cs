@@ -17,6 +17,7 @@ public static class MenuCareerKit
     public static Career Build(SceneObject canvas)
     {
         var hud = Widgets.Group(canvas, "CareerHud").SceneObject;
+        Backdrop(hud);
         Animated(Term(hud, "CareerTitle", "CAREER", 64, Text, new Vector2(900, 90), Anchor.Top, new Vector2(0, -140)), new Vector3(0, 40, 0));
 
         var scroll = Widgets.ScrollView(hud, "CareerScroll", new Vector2(-80, RowHeight), anchor: Anchor.StretchLeft, position: new Vector2(40, -30));
@@ -74,9 +75,8 @@ public sealed class TaskCardTemplate : TemplateBuilder
         play.SceneObject.SetActive(false);
 
         var purchase = Widgets.Button(o, "PurchaseOverlay", "", new Vector2(size.X - 80, 88), Accent, null, Anchor.Bottom, new Vector2(0, 32));
-        Term(purchase.SceneObject, "Caption", "UNLOCK", 30, Text, new Vector2(150, 60), Anchor.Left, new Vector2(24, 0), TextAlign.Left);
-        var price = Price(purchase.SceneObject, "Price", 36, Text, Anchor.Right, new Vector2(-28, 0));
-        price.Size = new Vector2(110, 36);
+        Widgets.Sprite(purchase.SceneObject, "Coin", "icon_coin", new Vector2(46, 46), new Color(1f, 0.95f, 0.6f), Anchor.Left, new Vector2(52, 0));
+        var price = Text_(purchase.SceneObject, "Price", "0", 40, Text, new Vector2(150, 50), Anchor.Left, new Vector2(110, 0), TextAlign.Left);
         purchase.SceneObject.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.View5 });
         purchase.SceneObject.SetActive(false);
 
@@ -85,9 +85,12 @@ public sealed class TaskCardTemplate : TemplateBuilder
         Term(locked.SceneObject, "Caption", "LOCKED", 30, Accent, new Vector2(260, 40), Anchor.Bottom, new Vector2(0, 18));
         locked.SceneObject.SetActive(false);
 
-        var eventOverlay = Widgets.Panel(o, "EventOverlay", new Vector2(150, 48), new Color(0.55f, 0.2f, 0.75f), 24f, Anchor.TopRight, new Vector2(-8, -8));
-        Term(eventOverlay.SceneObject, "Caption", "EVENT", 26, Text, new Vector2(140, 40));
-        eventOverlay.SceneObject.SetActive(false);
+        var eventOverlay = Widgets.Group(o, "EventOverlay", Anchor.Stretch).SceneObject;
+        var tag = Widgets.Panel(eventOverlay, "EventTag", new Vector2(150, 48), new Color(0.55f, 0.2f, 0.75f), 24f, Anchor.TopRight, new Vector2(-8, -8));
+        Term(tag.SceneObject, "Caption", "EVENT", 26, Text, new Vector2(140, 40));
+        var hint = Term(eventOverlay, "EventHint", "WIN_IN_EVENT", 24, new Color(0.8f, 0.65f, 1f), new Vector2(size.X - 60, 70), Anchor.Bottom, new Vector2(0, 40));
+        hint.Wrap = true;
+        eventOverlay.SetActive(false);
 
         var completed = Widgets.Panel(o, "CompletedBanner", new Vector2(200, 48), Go, 24f, Anchor.TopLeft, new Vector2(8, -8));
         Widgets.Sprite(completed.SceneObject, "Check", "icon_check", new Vector2(34, 34), Color.White, Anchor.Left, new Vector2(10, 0));
@@ -105,7 +108,7 @@ public sealed class TaskCardTemplate : TemplateBuilder
             taskTitle = title,
             completedBanner = completed.SceneObject,
             lockedBanner = locked.SceneObject,
-            eventOverlay = eventOverlay.SceneObject,
+            eventOverlay = eventOverlay,
             purchaseOverlay = purchase.SceneObject,
             playButton = play.SceneObject,
             unlockSFX = Audio.SoundClips.Get("Click"),

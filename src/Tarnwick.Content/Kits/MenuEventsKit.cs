@@ -21,6 +21,7 @@ public static class MenuEventsKit
     public static Events Build(SceneObject canvas)
     {
         var hud = Widgets.Group(canvas, "EventsHud").SceneObject;
+        Backdrop(hud);
         Animated(Term(hud, "EventsTitle", "EVENTS", 64, Text, new Vector2(900, 90), Anchor.Top, new Vector2(0, -140)), new Vector3(0, 40, 0));
 
         var barGroup = Animated(Widgets.Group(hud, "EventProgress", Anchor.Top, new Vector2(0, -236), new Vector2(980, 56)));
@@ -44,7 +45,6 @@ public static class MenuEventsKit
     {
         var size = PanelSize;
         var panel = Widgets.Panel(parent, "Event " + title, size, new Color(0.75f, 0.78f, 0.85f), 24f);
-        panel.GradientBottom = new Color(0.55f, 0.58f, 0.66f);
         panel.ShadowColor = new Color(0, 0, 0, 0.35f);
         var o = panel.SceneObject;
         var inner = Widgets.Panel(o, "Inner", new Vector2(size.X - 12, size.Y - 12), new Color(0.08f, 0.1f, 0.15f, 0.94f), 20f);
@@ -66,6 +66,7 @@ public static class MenuEventsKit
         var unlock = Widgets.Button(content, "UnlockOverlay", "", new Vector2(size.X - 48, 70), Accent, null, Anchor.Bottom, new Vector2(0, 18));
         Term(unlock.SceneObject, "Caption", "UNLOCK_NOW", 28, Text, new Vector2(260, 50), Anchor.Left, new Vector2(26, 0), TextAlign.Left);
         var cost = Price(unlock.SceneObject, "Cost", 34, Text, Anchor.Right, new Vector2(-30, 0));
+        unlock.SceneObject.FindChild("Cost/Coin")!.GetBehaviour<Sprite>()!.Color = new Color(1f, 0.95f, 0.6f);
         cost.Size = new Vector2(120, 34);
 
         var complete = Widgets.Panel(content, "CompleteOverlay", new Vector2(size.X - 48, 70), new Color(0.16f, 0.55f, 0.3f, 0.96f), 20f, Anchor.Bottom, new Vector2(0, 18)).SceneObject;

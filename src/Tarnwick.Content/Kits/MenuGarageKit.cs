@@ -34,7 +34,7 @@ public static class MenuGarageKit
         garage.nextButton = next.SceneObject;
 
         // Lock overlay: authored at two thirds of its shown size, since it is shown at 1.5.
-        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(420, 280), Anchor.Center, new Vector2(0, 10), new Color(0.05f, 0.06f, 0.1f, 0.86f));
+        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(420, 280), Anchor.Center, new Vector2(0, -30), new Color(0.05f, 0.06f, 0.1f, 0.74f));
         lockPanel.OutlineColor = new Color(1f, 0.64f, 0.12f, 0.6f);
         Widgets.AddShowTweens(lockPanel.SceneObject, fade: true);
         lockPanel.SceneObject.SetActive(false);

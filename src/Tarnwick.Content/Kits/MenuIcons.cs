@@ -96,7 +96,8 @@ public static class MenuIcons
         Kind.Recovery => p => Min(Rect(p, 170, 40, 226, 96, 8), Line(p, 30, 50, 166, 70, 10), Rect(p, 30, 40, 226, 52, 2), Wheels(p, 70, 196)),
         Kind.Carrier => p => Min(Rect(p, 184, 40, 232, 96, 8), Rect(p, 20, 40, 182, 52, 2), Rect(p, 20, 92, 182, 100, 2), Rect(p, 40, 100, 140, 120, 8), Wheels(p, 46, 86, 206)),
         Kind.Lorry => p => Min(Rect(p, 174, 40, 228, 96, 8), Rect(p, 26, 48, 170, 116, 4), Wheels(p, 60, 100, 198)),
-        Kind.Plane => p => Min(Rect(p, 20, 70, 236, 96, 13), Line(p, 110, 84, 150, 40, 16), Line(p, 30, 90, 20, 130, 12), Circle(p, 236, 83, 12)),
+        Kind.Plane => p => Min(Rect(p, 24, 70, 226, 96, 13), Circle(p, 222, 83, 13), Line(p, 44, 90, 26, 130, 16), Line(p, 30, 92, 70, 92, 8),
+            Line(p, 150, 76, 104, 40, 14), Rect(p, 110, 46, 142, 62, 7)),
         _ => p => Circle(p, 128, 80, 40),
     };
 

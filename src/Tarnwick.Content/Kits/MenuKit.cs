@@ -38,7 +38,7 @@ public static class MenuKit
         var welcome = MenuScreensKit.WelcomeBack(canvas);
         garage.Controller.confirmationOverlay = confirmation;
         // The unlock badge draws over every screen.
-        garage.UnlockEffect.Transform.SetSiblingIndex(canvas.Transform.ChildCount - 1);
+        garage.UnlockEffect.GetBehaviour<Widget>()!.DrawOrder = 20;
 
         var top = Parent(topBar);
         UIView View(string name, params SceneObject[] groups)
@@ -107,7 +107,18 @@ public sealed class MenuStartView : Behaviour
                 }
                 break;
             case "career": manager.ChangeView(ViewNames.View2); break;
-            case "events": manager.ChangeView(ViewNames.View8); break;
+            case "events":
+                // The event screen sends the player back while an event waits to start; the badge starts it.
+                manager.ChangeView(ViewNames.Main);
+                var model = Controller.instance?.timedEventModel;
+                float waited = 0f;
+                while (model != null && model.currentEventStage.State == TimedEventState.DELAYED && waited < 10f)
+                {
+                    waited += Time.UnscaledDeltaTime;
+                    yield return null;
+                }
+                manager.ChangeView(ViewNames.View8);
+                break;
             case "settings": manager.ChangeView(ViewNames.View6); break;
             case "cash": manager.ChangeView(ViewNames.View3); break;
             case "rating": manager.ChangeView(ViewNames.View7); break;

@@ -15,6 +15,7 @@ public static class MenuScreensKit
     public static SceneObject Settings(SceneObject canvas, out SettingsMenu menu)
     {
         var hud = Widgets.Group(canvas, "SettingsHud").SceneObject;
+        Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "SettingsSheet", new Vector2(1180, 760), Anchor.Center, new Vector2(0, -40)), grow: true);
         var s = sheet.SceneObject;
         Term(s, "Title", "SETTINGS", 56, Text, new Vector2(800, 80), Anchor.Top, new Vector2(0, -26));
@@ -60,6 +61,7 @@ public static class MenuScreensKit
     public static SceneObject Confirmation(SceneObject canvas, SceneObject unlockEffect, out ConfirmationOverlay overlay)
     {
         var hud = Widgets.Group(canvas, "ConfirmHud").SceneObject;
+        Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "ConfirmationOverlay", new Vector2(820, 480), Anchor.Center, new Vector2(0, -30)), grow: true);
         var s = sheet.SceneObject;
         Widgets.Sprite(s, "Lock", "icon_lock", new Vector2(80, 80), Accent, Anchor.Top, new Vector2(0, -30));
@@ -82,6 +84,7 @@ public static class MenuScreensKit
     public static SceneObject NotEnoughCash(SceneObject canvas)
     {
         var hud = Widgets.Group(canvas, "CashHud").SceneObject;
+        Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "CashSheet", new Vector2(860, 500), Anchor.Center, new Vector2(0, -30)), grow: true);
         var s = sheet.SceneObject;
         Widgets.Sprite(s, "Coin", "icon_coin", new Vector2(110, 110), Gold, Anchor.Top, new Vector2(0, -30));
@@ -98,6 +101,7 @@ public static class MenuScreensKit
     public static SceneObject Rating(SceneObject canvas, out RatePopup popup)
     {
         var hud = Widgets.Group(canvas, "RateHud").SceneObject;
+        Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "RateSheet", new Vector2(900, 520), Anchor.Center, new Vector2(0, -30)), grow: true);
         var s = sheet.SceneObject;
         for (int i = 0; i < 5; i++)
@@ -118,6 +122,7 @@ public static class MenuScreensKit
     public static SceneObject WelcomeBack(SceneObject canvas)
     {
         var hud = Widgets.Group(canvas, "WelcomeHud").SceneObject;
+        Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "WelcomeSheet", new Vector2(900, 500), Anchor.Center, new Vector2(0, -30)), grow: true);
         var s = sheet.SceneObject;
         Widgets.Sprite(s, "Trophy", "icon_trophy", new Vector2(100, 100), Gold, Anchor.Top, new Vector2(0, -30));

@@ -26,8 +26,8 @@ public static class MenuShowRoomKit
         settings.FogEnd = 90f;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 3.1f, -13f);
-        camera.Transform.LookAt(new Vector3(0, 1.7f, 0));
+        camera.Transform.Position = new Vector3(0, 3.0f, -12.5f);
+        camera.Transform.LookAt(new Vector3(0, 1.6f, 0));
         camera.AddBehaviour(new Camera
         {
             FieldOfView = 45f,
@@ -47,10 +47,10 @@ public static class MenuShowRoomKit
         var tile = Shapes.Mat("ShowFloorTile", 0.24f, 0.26f, 0.3f);
         var wall = Shapes.Mat("ShowWall", 0.15f, 0.17f, 0.22f);
         var trim = Shapes.Mat("ShowTrim", 0.95f, 0.6f, 0.12f);
-        var panelLight = new Material("ShowPanelLight", new Color(0.32f, 0.42f, 0.58f)) { Emission = new Color(0.2f, 0.3f, 0.45f) };
+        var panelLight = new Material("ShowPanelLight", new Color(0.24f, 0.3f, 0.4f)) { Emission = new Color(0.12f, 0.17f, 0.26f) };
         var standMat = Shapes.Mat("ShowStand", 0.55f, 0.57f, 0.62f);
         var standRim = Shapes.Mat("ShowStandRim", 0.32f, 0.34f, 0.38f);
-        var glow = new Material("ShowStandGlow", new Color(1f, 0.6f, 0.15f)) { Emission = new Color(0.55f, 0.3f, 0.05f) };
+        var glow = new Material("ShowStandGlow", new Color(1f, 0.6f, 0.15f)) { Emission = new Color(0.35f, 0.18f, 0.03f) };
 
         var room = new SceneObject("Show Room") { IsStatic = true };
         Shapes.Box("Floor", floor, new Vector3(0, -0.5f, 6), new Vector3(80, 1, 60), room, isStatic: true);
@@ -65,9 +65,9 @@ public static class MenuShowRoomKit
         Shapes.Box("Ceiling", wall, new Vector3(0, 15, 6), new Vector3(80, 0.5f, 30), room, isStatic: true);
 
         var standBase = new SceneObject("Stand Base", room) { IsStatic = true };
-        Shapes.Primitive("StandRim", Mesh.Cylinder, standRim, new Vector3(0, 0.12f, 0), new Vector3(12.5f, 0.24f, 12.5f), standBase, isStatic: true);
-        Shapes.Primitive("StandGlow", Mesh.Cylinder, glow, new Vector3(0, 0.2f, 0), new Vector3(11.8f, 0.1f, 11.8f), standBase, isStatic: true);
-        Shapes.Primitive("StandTop", Mesh.Cylinder, standMat, new Vector3(0, 0.27f, 0), new Vector3(11.4f, 0.1f, 11.4f), standBase, isStatic: true);
+        Shapes.Primitive("StandRim", Mesh.Cylinder, standRim, new Vector3(0, 0.12f, 0), new Vector3(11f, 0.24f, 11f), standBase, isStatic: true);
+        Shapes.Primitive("StandGlow", Mesh.Cylinder, glow, new Vector3(0, 0.2f, 0), new Vector3(10.15f, 0.1f, 10.15f), standBase, isStatic: true);
+        Shapes.Primitive("StandTop", Mesh.Cylinder, standMat, new Vector3(0, 0.27f, 0), new Vector3(9.9f, 0.1f, 9.9f), standBase, isStatic: true);
 
         // The stand the garage places models on: its own object at the top surface, turned by nothing.
         var stand = new SceneObject("Stand");

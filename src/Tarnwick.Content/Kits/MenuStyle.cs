@@ -92,6 +92,14 @@ public static class MenuStyle
         return button;
     }
 
+    /// <summary>A dimming layer over the show room, the first UI object of a screen that is not the garage.</summary>
+    public static Panel Backdrop(SceneObject group)
+    {
+        var p = Widgets.Panel(group, "Backdrop", Vector2.Zero, new Color(0.03f, 0.04f, 0.07f, 0.62f), 0f, Anchor.Stretch);
+        Animated(p);
+        return p;
+    }
+
     /// <summary>Makes a widget a UI object of the view framework: it fades (and optionally slides or grows) in and out.</summary>
     public static T Animated<T>(T widget, Vector3? slideFrom = null, bool grow = false) where T : Widget
     {

@@ -10,7 +10,9 @@ public static class MenuTopBarKit
 {
     public static SceneObject Build(SceneObject canvas)
     {
-        var bar = Widgets.Group(canvas, "TopBar").SceneObject;
+        var barWidget = Widgets.Group(canvas, "TopBar");
+        barWidget.DrawOrder = 10;  // over the dimming layers of the other screens
+        var bar = barWidget.SceneObject;
 
         var level = Animated(Sheet_(bar, "LevelBadge", new Vector2(520, 100), Anchor.TopLeft, new Vector2(30, -24)), new Vector3(0, 60, 0));
         var l = level.SceneObject;

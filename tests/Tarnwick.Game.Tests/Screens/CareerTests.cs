@@ -88,7 +88,8 @@ public class CareerTests
         });
         MenuTestKit.Controller.SetTargetTask(27);
         MenuTestKit.Manager.ChangeView(ViewNames.View2);
-        h.Step(0.5);
+        Assert.True(h.StepUntil(() => Layout.SceneObject.ActiveInHierarchy, 1.0));
+        h.Step(0.3);
         var card = Card(27);
         var target = 900f - card.Transform.LocalPosition.X;
         Assert.Null(MenuTestKit.Controller.newTargetTask);
@@ -135,7 +136,9 @@ public class CareerTests
         h.Step(1.0);
         SceneObject.FindBehaviour<ConfirmationOverlay>()!.UnlockTask();
         Assert.Equal(ViewNames.View2, MenuTestKit.Manager.CurrentViewName);
-        h.Step(0.3);  // the animation waits its first half second
+        Assert.True(h.StepUntil(() => Layout.SceneObject.ActiveInHierarchy, 1.0));
+        h.Step(0.2);  // the animation still waits its first half second
+        Assert.False(card.playButton!.ActiveSelf);
         MenuTestKit.Manager.ChangeView(ViewNames.Main);
         h.Step(1.5);
         Assert.False(Layout.SceneObject.ActiveInHierarchy);
