@@ -146,6 +146,8 @@ public sealed class GameHost
         int frame = 0;
         int exitCode = 0;
         var pace = Stopwatch.StartNew();
+        var runClock = Stopwatch.StartNew();
+        double updateMs = 0, drawMs = 0, presentMs = 0, sceneMs = 0;
         while (options.Frames is not { } limit || frame < limit)
         {
             if (!headless && Raylib.WindowShouldClose()) break;
@@ -160,17 +162,25 @@ public sealed class GameHost
                 runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
+            long t0 = Stopwatch.GetTimestamp();
             runtime.Update();
+            long t1 = Stopwatch.GetTimestamp();
+            updateMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
 
             if (!headless)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (!SceneRenderer.FirstCameraClearsScreen(runtime)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                long tw = Stopwatch.GetTimestamp();
+                sceneMs += Stopwatch.GetElapsedTime(t1, tw).TotalMilliseconds;
                 WidgetDrawing.Draw(runtime);
                 DrawLoadingOverlay();
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 5;
+                long t2 = Stopwatch.GetTimestamp();
+                drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 Raylib.EndDrawing();
+                presentMs += Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             }
             else
             {
@@ -179,6 +189,9 @@ public sealed class GameHost
 
             runtime.EndFrame();
         }
+        if (options.Frames != null && frame > 0)
+            Console.WriteLine($"{frame} frames in {runClock.Elapsed.TotalSeconds:F2} s ({frame / Math.Max(1e-6, runClock.Elapsed.TotalSeconds):F0} fps); " +
+                $"per frame: update {updateMs / frame:F2} ms, drawing {drawMs / frame:F2} ms (scene {sceneMs / frame:F2} ms), present {presentMs / frame:F2} ms; last frame: {renderer?.DrawCalls ?? 0} draw calls, {renderer?.StaticVertices ?? 0} merged and {renderer?.StreamedVertices ?? 0} streamed vertices, {renderer?.DynamicRenderers ?? 0} moving renderers, {renderer?.Rebuilds ?? 0} scenery rebuilds");
         if (options.Screenshot != null && options.Frames == null)
             Console.Error.WriteLine("--screenshot saves the last of --frames N frames; no frame count was given, so nothing was saved.");
         return exitCode;

@@ -25,9 +25,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int MaxBatchVertices = 65535;
     const float CellSize = 64f;
 
-    readonly Shader shader;
+    /// <summary>A compiled scene shader and where its uniforms are.</summary>
+    sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int TexTransform, LightDir, LightColor, Ambient, Emission, Unlit, ViewPos, FogColor, FogParams, Specular;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            TexTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+            Specular = Raylib.GetShaderLocation(Shader, "specular");
+        }
+    }
+
+    readonly Program pixelLit;
+    readonly Program vertexLit;
+    Program program;
+    Shader shader;
     RMaterial material;
-    readonly int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams, locSpecular;
+    int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams, locSpecular;
     readonly Dictionary<ETexture, (Texture2D Gpu, int Version)> textures = new();
 
     readonly List<StaticBatch> batches = new();
@@ -40,8 +65,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<DrawState> states = new();
     readonly List<DrawItem> opaqueItems = new();
     readonly List<DrawItem> transparentItems = new();
-    static readonly OpaqueOrder opaqueOrder = new();
-    static readonly TransparentOrder transparentOrder = new();
+    // Cached delegates: sorting through an IComparer allocates a delegate per call.
+    static readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.State.CompareTo(b.State);
+    static readonly Comparison<DrawItem> transparentOrder = static (a, b) =>
+    {
+        int q = a.Queue.CompareTo(b.Queue);
+        return q != 0 ? q : b.Distance.CompareTo(a.Distance);
+    };
 
     readonly List<RMesh> streamChunks = new();
     int streamChunk;
@@ -57,28 +87,58 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last <see cref="Draw"/> (for the benchmark and the overlay).</summary>
     public int DrawCalls { get; private set; }
     public int StaticBatchCount => batches.Count;
+    /// <summary>Vertices of merged scenery drawn, and vertices written per frame, in the last <see cref="Draw"/>.</summary>
+    public int StaticVertices { get; private set; }
+    public int StreamedVertices { get; private set; }
+    public int DynamicRenderers { get; private set; }
+    /// <summary>How often the merged scenery was rebuilt since the renderer was made.</summary>
+    public int Rebuilds { get; private set; }
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        locTexTransform = Raylib.GetShaderLocation(shader, "texTransform");
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
-        locSpecular = Raylib.GetShaderLocation(shader, "specular");
+        pixelLit = new Program(ShaderSource.Vertex, ShaderSource.Fragment);
+        vertexLit = new Program(VertexLitShaderSource.Vertex, VertexLitShaderSource.Fragment);
+        program = pixelLit;
+        UseProgram(pixelLit);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+    }
+
+    void UseProgram(Program p)
+    {
+        program = p;
+        shader = p.Shader;
+        material.Shader = shader;
+        locTexTransform = p.TexTransform; locLightDir = p.LightDir; locLightColor = p.LightColor; locAmbient = p.Ambient;
+        locEmission = p.Emission; locUnlit = p.Unlit; locViewPos = p.ViewPos; locFogColor = p.FogColor; locFogParams = p.FogParams;
+        locSpecular = p.Specular;
+    }
+
+    /// <summary>
+    /// True when the first camera clears the whole screen itself, so the host can skip its own
+    /// clear (a full-screen pass is not free on software GL with multisampling).
+    /// </summary>
+    public static bool FirstCameraClearsScreen(Runtime runtime)
+    {
+        var cams = runtime.Rendering.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var v = c.Viewport;
+            return (c.ClearFlags == CameraClearFlags.Skybox || c.ClearFlags == CameraClearFlags.SolidColor)
+                   && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
+        }
+        return false;
     }
 
     /// <summary>Draws every enabled camera of the runtime in depth order into its viewport.</summary>
     public void Draw(Runtime runtime, int framebufferWidth, int framebufferHeight)
     {
         DrawCalls = 0;
+        StaticVertices = 0;
+        StreamedVertices = 0;
+        DynamicRenderers = 0;
         streamChunk = 0;
         var model = runtime.Rendering;
         if (builtFor != runtime || builtVersion != model.RendererSetVersion || StaticSetChanged(model)) Rebuild(runtime);
@@ -86,6 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         bool highQuality = runtime.Application.QualityLevel >= 4;
         SetMultisample(highQuality);
+        UseProgram(highQuality ? pixelLit : vertexLit);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -197,6 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int c = 0; c < b.Chunks.Count; c++)
             {
                 Raylib.DrawMesh(b.Chunks[c], material, Matrix4x4.Identity);
+                StaticVertices += b.Chunks[c].VertexCount;
                 DrawCalls++;
             }
         }
@@ -217,6 +279,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 transparentItems.Add(new DrawItem(state, m.RenderQueue, Vector3.DistanceSquared(bounds.Center, eyePosition), r, null));
             else
                 opaqueItems.Add(new DrawItem(state, m.RenderQueue, 0f, r, null));
+            DynamicRenderers++;
         }
         opaqueItems.Sort(opaqueOrder);
         for (int i = 0; i < opaqueItems.Count; i++) StreamRenderer(opaqueItems[i]);
@@ -238,6 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 transparentItems.Add(new DrawItem(textState, t.RenderQueue, d2, null, t));
             }
         }
+        CollectParticles(runtime, mask);
         if (transparentItems.Count > 0)
         {
             transparentItems.Sort(transparentOrder);
@@ -246,6 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var item = transparentItems[i];
                 if (item.Text != null) StreamText(item.State, item.Text);
+                else if (item.Effect != null) StreamParticles(item.State, item.Effect, cam);
                 else StreamRenderer(item);
             }
             FlushStream();
@@ -312,7 +377,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// colour travels in the vertices); textured or glowing ones keep their own, because their
     /// colour, texture offset and glow are uniforms that may change while playing.
     /// </summary>
-    readonly record struct DrawState(ETexture? Texture, EMaterial? Uniforms, bool Unlit, bool FontAtlas);
+    readonly record struct DrawState(ETexture? Texture, EMaterial? Uniforms, bool Unlit, bool FontAtlas, bool Particle = false);
 
     static bool NeedsOwnState(EMaterial m) => m.MainTexture != null || m.Emission.R > 0 || m.Emission.G > 0 || m.Emission.B > 0;
 
@@ -320,6 +385,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         NeedsOwnState(m) ? Intern(new DrawState(m.MainTexture, m, m.Unlit, false)) : Intern(new DrawState(null, null, m.Unlit, false));
 
     int TextState() => Intern(new DrawState(null, null, true, true));
+
+    int ParticleState() => Intern(new DrawState(null, null, true, false, Particle: true));
+
+    /// <summary>A soft round dot that particles are drawn with.</summary>
+    static readonly ETexture ParticleDot = MakeParticleDot();
+
+    static ETexture MakeParticleDot()
+    {
+        const int size = 32;
+        var t = new ETexture("ParticleDot", size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new EColor(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        return t;
+    }
 
     int Intern(DrawState s)
     {
@@ -336,7 +420,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         currentState = id;
         var s = states[id];
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        if (s.FontAtlas)
+        if (s.Particle)
+        {
+            map->Texture = GpuTexture(ParticleDot);
+            map->Color = new Raylib_cs.Color(255, 255, 255, 255);
+            SetUniform(locTexTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+            SetUniform(locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        }
+        else if (s.FontAtlas)
         {
             map->Texture = DesktopFont.Main.Texture;
             map->Color = new Raylib_cs.Color(255, 255, 255, 255);
@@ -447,6 +538,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Rebuild(Runtime runtime)
     {
+        Rebuilds++;
         if (builtFor != runtime) demoted.Clear();
         builtFor = runtime;
         var model = runtime.Rendering;
@@ -608,21 +700,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Per-frame geometry
     // ---------------------------------------------------------------------------------------
 
-    readonly record struct DrawItem(int State, int Queue, float Distance, MeshRenderer? Renderer, TextMesh? Text);
-
-    sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.State.CompareTo(b.State);
-    }
-
-    sealed class TransparentOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.Queue.CompareTo(b.Queue);
-            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
-        }
-    }
+    readonly record struct DrawItem(int State, int Queue, float Distance, MeshRenderer? Renderer, TextMesh? Text, ParticleEffect? Effect = null);
 
     void StreamRenderer(in DrawItem item)
     {
@@ -699,6 +777,67 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    readonly List<ParticleEffect> effects = new();
+    int effectsFoundAtFrame = int.MinValue;
+
+    void CollectParticles(Runtime runtime, int mask)
+    {
+        // Effects have no registry; looking them up twice a second keeps the search off most frames.
+        if (runtime.Time.FrameCount - effectsFoundAtFrame >= 30 || runtime.Time.FrameCount < effectsFoundAtFrame)
+        {
+            effects.Clear();
+            effects.AddRange(runtime.FindBehaviours<ParticleEffect>());
+            effectsFoundAtFrame = runtime.Time.FrameCount;
+        }
+        int state = -1;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (e.IsDestroyed || !e.IsActiveAndEnabled || e.ParticleCount == 0) continue;
+            if ((mask & (1 << e.SceneObject.Layer)) == 0) continue;
+            if (state < 0) state = ParticleState();
+            float d2 = Vector3.DistanceSquared(e.Transform.Position, eyePosition);
+            transparentItems.Add(new DrawItem(state, Engine.RenderQueue.Transparent, d2, null, null, e));
+        }
+    }
+
+    /// <summary>Particles as soft dots facing the camera.</summary>
+    void StreamParticles(int state, ParticleEffect effect, Engine.Camera cam)
+    {
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var normal = -cam.Transform.Forward;
+        var particles = effect.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            var p = particles[i];
+            if (p.Size <= 0 || p.Color.A <= 0.003f) continue;
+            BeginStream(state, 4, 6);
+            var chunk = streamChunks[streamChunk];
+            int b = streamVertexCount;
+            var r = right * (p.Size * 0.5f);
+            var u = up * (p.Size * 0.5f);
+            byte cr = ToByte(p.Color.R), cg = ToByte(p.Color.G), cb = ToByte(p.Color.B), ca = ToByte(p.Color.A);
+            Corner(ref chunk, b, p.Position - r - u, normal, 0, 0, cr, cg, cb, ca);
+            Corner(ref chunk, b + 1, p.Position + r - u, normal, 1, 0, cr, cg, cb, ca);
+            Corner(ref chunk, b + 2, p.Position + r + u, normal, 1, 1, cr, cg, cb, ca);
+            Corner(ref chunk, b + 3, p.Position - r + u, normal, 0, 1, cr, cg, cb, ca);
+            ushort* idx = chunk.Indices + streamIndexCount;
+            idx[0] = (ushort)b; idx[1] = (ushort)(b + 1); idx[2] = (ushort)(b + 2);
+            idx[3] = (ushort)b; idx[4] = (ushort)(b + 2); idx[5] = (ushort)(b + 3);
+            streamVertexCount += 4;
+            streamIndexCount += 6;
+        }
+    }
+
+    static void Corner(ref RMesh m, int v, Vector3 p, Vector3 n, float u, float t, byte r, byte g, byte b, byte a)
+    {
+        m.Vertices[v * 3] = p.X; m.Vertices[v * 3 + 1] = p.Y; m.Vertices[v * 3 + 2] = p.Z;
+        m.Normals[v * 3] = n.X; m.Normals[v * 3 + 1] = n.Y; m.Normals[v * 3 + 2] = n.Z;
+        m.TexCoords[v * 2] = u; m.TexCoords[v * 2 + 1] = t;
+        m.Colors[v * 4] = r; m.Colors[v * 4 + 1] = g; m.Colors[v * 4 + 2] = b; m.Colors[v * 4 + 3] = a;
+    }
+
     static float Advance(Font font, int glyph)
     {
         var g = font.Glyphs[glyph];
@@ -750,6 +889,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, streamIndexCount * sizeof(ushort), 0);
         ApplyState(streamState);
         var draw = mesh;
+        StreamedVertices += streamVertexCount;
         draw.VertexCount = streamVertexCount;
         draw.TriangleCount = streamIndexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
@@ -772,6 +912,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
         textures.Clear();
         material.Shader = default;
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(pixelLit.Shader);
+        Raylib.UnloadShader(vertexLit.Shader);
     }
 }

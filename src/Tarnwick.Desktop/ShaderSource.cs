@@ -69,3 +69,65 @@ internal static class ShaderSource
         }
         """;
 }
+
+/// <summary>
+/// The cheaper variant for the lower quality: the light and the fog are worked out per vertex,
+/// which halves the per-pixel work on software GL (faces are flat, so boxes look the same).
+/// </summary>
+internal static class VertexLitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 texTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vertexNormal);
+                float diffuse = max(dot(n, lightDir), 0.0);
+                fragLight = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            }
+            else fragLight = vec3(1.0);
+            fragFog = fogParams.z > 0.5
+                ? clamp((length(viewPos - vertexPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0)
+                : 0.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = base.rgb * fragLight + emission;
+            finalColor = vec4(mix(c, fogColor, fragFog), base.a);
+        }
+        """;
+}
