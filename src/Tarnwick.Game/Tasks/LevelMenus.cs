@@ -79,9 +79,13 @@ public class PauseMenuButton5 : Behaviour
         // One toggle per press: holding P must not flicker the pause every frame.
         if (Input.GetKeyDown(Key.P)) { Toggle(); return; }
         if (ThisCollider == null) return;
-        foreach (var hit in MenuTaps.TouchPresses(controlscam))
+        // Runs every frame of every play scene: plain index loop, nothing allocated.
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
-            if (!ReferenceEquals(hit, ThisCollider)) continue;
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Began) continue;
+            if (!ControlsRay.Hits(controlscam, t.Position, ThisCollider)) continue;
             Toggle();
             return;
         }

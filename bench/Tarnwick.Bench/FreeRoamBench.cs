@@ -1,0 +1,91 @@
+using Tarnwick.Content;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Bench;
+
+/// <summary>
+/// Free roam headless with all its traffic: the whole map, every route's cars driving, the
+/// player's vehicle parked at the spawn. Frames of 1/60 s for 60 s of game time. Goals: median
+/// under 2 ms, 99th percentile under 4 ms, no allocation per frame once warm.
+/// </summary>
+public sealed class FreeRoamBench : IBenchmark
+{
+    public string Name => "freeroam";
+    public string Description => "free roam with all traffic, 60 s of game time (ms and bytes per frame)";
+
+    public void Run(string[] args)
+    {
+        int seconds = 60;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
+
+        for (int round = 0; round < 3; round++)
+        {
+            // The last round hides the traffic, to tell its share from the rest of the scene.
+            bool traffic = round < 2;
+            var (runtime, clock) = Boot(traffic);
+            var cars = runtime.FindBehaviours<AICar>();
+            var r = Measure.Run(() =>
+            {
+                clock.Advance(1.0 / 60.0);
+                runtime.RunFrame();
+            }, warmup: 300, count: seconds * 60);
+            Measure.Print(traffic ? $"free roam, {cars.Count} traffic cars, round {round + 1}" : "free roam, traffic switched off", r);
+            int moving = cars.Count(c => c.isMoving), knocked = cars.Count(c => c.isDisabled || !c.SceneObject.ActiveSelf);
+            Console.WriteLine($"  renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}, cars moving {moving}, knocked out or removed {knocked}");
+        }
+        Console.WriteLine("goals: median < 2 ms, p99 < 4 ms, 0 B/frame after warm-up");
+        if (args.Contains("--attribute")) Attribute();
+    }
+
+    /// <summary>Which behaviours allocate: switch each type off in turn and see what the frame saves.</summary>
+    static void Attribute()
+    {
+        var (runtime, clock) = Boot(traffic: true);
+        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
+        double Bytes()
+        {
+            Frames(60);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600);
+            return (GC.GetAllocatedBytesForCurrentThread() - b0) / 600.0;
+        }
+        double all = Bytes();
+        Console.WriteLine($"attribution: {all:F1} B/frame with everything on");
+        foreach (var group in runtime.FindBehaviours<Behaviour>().Where(b => b.Enabled).GroupBy(b => b.GetType()))
+        {
+            var list = group.ToList();
+            all = Bytes(); // the baseline drifts while lists warm up, so take it afresh
+            foreach (var b in list) b.Enabled = false;
+            double without = Bytes();
+            foreach (var b in list) b.Enabled = true;
+            if (all - without > 4) Console.WriteLine($"  {group.Key.Name,-28} x{list.Count,-4} {all - without,8:F1} B/frame");
+        }
+    }
+
+    static (Runtime runtime, ManualClock clock) Boot(bool traffic)
+    {
+        GameSingletons.ResetAll();
+        Log.Clear();
+        var clock = new ManualClock();
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
+        var services = PlatformServices.Of(runtime);
+        services.AdSettings.LatencySeconds = 0;
+        services.AdSettings.FailureRate = 0;
+        GameBoot.Prepare(runtime);
+        runtime.Scenes.LoadNow(0);
+        runtime.RunFrame();
+        runtime.Preferences.Plain.SetInt("TRAFFIC_ON", traffic ? 1 : 0);
+        var c = Controller.instance!;
+        c.currentVehicle = c.vehicles.First(v => v.id == 0);
+        c.EnterFreeMode();
+        for (int i = 0; i < 3; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            runtime.RunFrame();
+        }
+        // Keep the log from growing through the run: it is a test aid, not part of a frame's cost.
+        Log.Clear();
+        return (runtime, clock);
+    }
+}
