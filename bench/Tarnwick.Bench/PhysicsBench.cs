@@ -156,7 +156,7 @@ public sealed class PhysicsBench : IBenchmark
             for (int i = 0; i < traffic.Length; i++) traffic[i].Position = TrafficPoint(i, t);
             physics.Step(Dt);
         }
-        var result = Measure.Run(Step, 500, steps);
+        var result = Measure.Run(Step, 2000, steps);
         if (!wheels[0].IsGrounded) Console.WriteLine("warning: the car's wheel is not on the ground");
         var carPos = wheels[0].AttachedRigidbody!.Position;
         if (new Vector2(carPos.X, carPos.Z).Length() > 26f) Console.WriteLine($"warning: the car left its yard ({carPos})");
@@ -259,6 +259,6 @@ public sealed class PhysicsBench : IBenchmark
             car.AngularVelocity = new JVector(w.X, yawRate, w.Z);
             world.Step(Dt, false);
         }
-        return Measure.Run(Step, 500, steps);
+        return Measure.Run(Step, 2000, steps);
     }
 }

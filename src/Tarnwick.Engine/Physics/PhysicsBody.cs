@@ -16,6 +16,8 @@ internal sealed class PhysicsBody
     public readonly Transform Owner;
     public readonly Rigidbody? Rigidbody;
     public readonly List<Collider> Colliders = new();
+    /// <summary>Colliders on objects below the body's own: parts that may move relative to it.</summary>
+    public readonly List<Collider> Parts = new();
     public readonly List<WheelCollider> Wheels = new();
     public int Index = -1;
     public int SyncedVersion = -1;
@@ -90,6 +92,7 @@ internal sealed class PhysicsBody
     {
         c.Home = this;
         Colliders.Add(c);
+        if (c.Transform != Owner) Parts.Add(c);
         BuildShapesOf(c);
         AfterShapesChanged();
     }
@@ -132,6 +135,7 @@ internal sealed class PhysicsBody
         }
         c.Shapes.Clear();
         Colliders.Remove(c);
+        Parts.Remove(c);
         if (c.Home == this) c.Home = null;
         if (updateMass) AfterShapesChanged();
         else CountTriggers();

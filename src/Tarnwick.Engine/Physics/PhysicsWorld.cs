@@ -473,7 +473,7 @@ public sealed class PhysicsWorld
             var rb = pb.Rigidbody!;
             TrackCarrying(pb, rb);
             bool moved = pb.Owner.Version != pb.SyncedVersion;
-            if (pb.Body.IsActive) pb.PreVelocity = JitterMath.N(pb.Body.Velocity);
+            if (pb.Dynamic && pb.Body.IsActive) pb.PreVelocity = JitterMath.N(pb.Body.Velocity);
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget)
@@ -500,12 +500,27 @@ public sealed class PhysicsWorld
                     pb.MovedStep = stepIndex;
                 }
             }
-            var cols = pb.Colliders;
-            for (int k = 0; k < cols.Count; k++)
+            var parts = pb.Parts;
+            for (int k = 0; k < parts.Count; k++)
             {
-                var c = cols[k];
-                if (c.Transform == pb.Owner || c.Transform.Version == c.CheckedVersion) continue;
-                pb.RefreshIfMoved(c);
+                var c = parts[k];
+                if (c.Transform.Version != c.CheckedVersion) pb.RefreshIfMoved(c);
+            }
+            if (moved && pb.Colliders.Count > parts.Count) RebuildIfRescaled(pb);
+        }
+    }
+
+    /// <summary>Colliders on the body's own object follow its scale.</summary>
+    static void RebuildIfRescaled(PhysicsBody pb)
+    {
+        var scale = pb.Owner.LossyScale;
+        for (int k = 0; k < pb.Colliders.Count; k++)
+        {
+            var c = pb.Colliders[k];
+            if (c.Transform == pb.Owner && Vector3.DistanceSquared(scale, c.BuiltScale) > 1e-10f)
+            {
+                pb.RebuildCollider(c);
+                return; // the list changed under us; the rest follow on the next move
             }
         }
     }
@@ -549,6 +564,7 @@ public sealed class PhysicsWorld
         pb.Driven = true;
         pb.DriveTarget = target;
         pb.DriveRotation = rot;
+        pb.PreVelocity = delta / dt;
         if (delta.LengthSquared() > 25f)
         {
             // A jump, not a motion: put it there.
@@ -643,7 +659,7 @@ public sealed class PhysicsWorld
             var t = pb.Owner;
             PhysicsBody.SetWorldPose(t, pos, rot);
             // Parts below the body notice moves of their own parents only through a settled pose.
-            if (pb.Colliders.Count > 1 || (pb.Colliders.Count == 1 && pb.Colliders[0].Transform != t)) _ = t.Position;
+            if (pb.Parts.Count > 0) _ = t.Position;
             pb.SyncedVersion = t.Version;
         }
     }
