@@ -100,12 +100,14 @@ public sealed class MissionDriveScene : SceneBuilder
         for (int i = 0; i < 5; i++) ConeAt(root, new Vector3(-20f + i * 10f + (i % 2 == 0 ? 1.8f : -1.8f), 0, -40f));
         foreach (var p in new[] { new Vector3(-46, 0, -46), new Vector3(46, 0, -46), new Vector3(-46, 0, 46), new Vector3(46, 0, 46) })
             Solid(root, "Barrier", Barrier, p + new Vector3(0, 0.5f, 0), new Vector3(3, 1, 0.6f), yaw: 45);
+        // Trees line the fence, clear of the roads.
         var rng = new Random(30);
-        for (int i = 0; i < 26; i++)
+        for (float t = -100f; t <= 100f; t += 14f)
         {
-            float a = i / 26f * MathF.PI * 2f;
-            float r = 100f + (float)rng.NextDouble() * 12f;
-            Tree(root, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), 0.8f + (float)rng.NextDouble() * 0.6f);
+            Tree(root, new Vector3(-108f, 0, t + (float)rng.NextDouble() * 4f), 0.8f + (float)rng.NextDouble() * 0.5f);
+            Tree(root, new Vector3(108f, 0, t + (float)rng.NextDouble() * 4f), 0.8f + (float)rng.NextDouble() * 0.5f);
+            if (MathF.Abs(t + 40f) > 10f && MathF.Abs(t - 40f) > 10f)
+                Tree(root, new Vector3(t + (float)rng.NextDouble() * 4f, 0, 108f), 0.8f + (float)rng.NextDouble() * 0.5f);
         }
         return root;
     }

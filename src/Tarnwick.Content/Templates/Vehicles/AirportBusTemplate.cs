@@ -51,6 +51,9 @@ public sealed class AirportBusTemplate : TemplateBuilder
         // Two wide doors on the right-hand side.
         foreach (float z in new[] { 2.2f, -1.6f })
             k.Part("Door", VehicleKit.Glass, new Vector3(w / 2 + 0.025f, 1.75f, z), new Vector3(0.04f, 2.1f, 1.5f));
+        k.Part("EngineGrille", VehicleKit.Black, new Vector3(0, 1.3f, -len / 2 - 0.02f), new Vector3(w * 0.6f, 0.5f, 0.03f));
+        for (int i = 0; i < 5; i++)
+            k.Part("GrilleSlat", VehicleKit.DarkMetal, new Vector3(0, 1.12f + i * 0.09f, -len / 2 - 0.04f), new Vector3(w * 0.58f, 0.03f, 0.02f));
         k.Part("Bumper", VehicleKit.DarkMetal, new Vector3(0, 0.62f, len / 2 + 0.06f), new Vector3(w, 0.25f, 0.12f));
         k.Part("RearBumper", VehicleKit.DarkMetal, new Vector3(0, 0.62f, -len / 2 - 0.06f), new Vector3(w, 0.25f, 0.12f));
         k.Part("Destination", VehicleKit.Black, new Vector3(0, 3.05f, len / 2 + 0.02f), new Vector3(w * 0.7f, 0.25f, 0.03f));

@@ -55,6 +55,12 @@ public sealed class FireTruckTemplate : TemplateBuilder
             k.Part("LadderRail", VehicleKit.Chrome, new Vector3(s, 3.05f, -1.4f), new Vector3(0.08f, 0.1f, 6.8f));
         for (int i = 0; i < 14; i++)
             k.Part("LadderRung", VehicleKit.Chrome, new Vector3(0, 3.05f, -4.6f + i * 0.48f), new Vector3(0.7f, 0.04f, 0.05f));
+        // The back: a roller shutter between two lamp posts, a step and the hose reel.
+        k.Part("RearShutter", locker, new Vector3(0, 2.2f, -len / 2 - 0.01f), new Vector3(w * 0.7f, 1.2f, 0.03f));
+        for (int i = 0; i < 6; i++)
+            k.Part("ShutterRib", VehicleKit.DarkMetal, new Vector3(0, 1.7f + i * 0.2f, -len / 2 - 0.03f), new Vector3(w * 0.7f, 0.02f, 0.02f));
+        k.Part("RearStep", VehicleKit.Chrome, new Vector3(0, 0.95f, -len / 2 - 0.2f), new Vector3(w * 0.8f, 0.06f, 0.35f));
+        k.Cylinder("HoseReel", VehicleKit.Paint("FireHose", 0.9f, 0.85f, 0.7f), new Vector3(0, 2.95f, -len / 2 + 0.6f), 0.5f, 1.2f);
         k.Part("Bumper", VehicleKit.Chrome, new Vector3(0, 0.75f, len / 2 + 0.08f), new Vector3(w, 0.25f, 0.14f));
         k.Lamps(len / 2 + 0.02f, -len / 2 - 0.02f, w * 0.4f, 1.1f, 1.2f, 0.24f);
         var beacons = k.Hazards("Beacons", 0.4f);

@@ -87,12 +87,14 @@ public static class VehicleKitExtras
         return o;
     }
 
-    /// <summary>An unscaled group in vehicle space, for parts that are placed in a turned frame.</summary>
+    /// <summary>An unscaled group posed in vehicle space, for parts that are placed in a turned frame.</summary>
     public static SceneObject Group(this VehicleKit k, string name, Vector3 position, Vector3 euler, SceneObject? parent = null)
     {
+        // Placed in world space like the kit's parts, so a group under the turned interior frame
+        // still lines up with the body.
         var g = new SceneObject(name, parent ?? k.Body);
-        g.Transform.LocalPosition = position;
-        g.Transform.LocalRotation = MathEx.Euler(euler);
+        g.Transform.Position = k.Root.Transform.TransformPoint(position);
+        g.Transform.Rotation = k.Root.Transform.Rotation * MathEx.Euler(euler);
         return g;
     }
 
