@@ -22,65 +22,16 @@ public static class MenuTopBarKit
         Term(l, "LevelCaption", "LEVEL", 26, TextDim, new Vector2(160, 36), Anchor.TopLeft, new Vector2(104, -8), TextAlign.Left);
         var xp = Widgets.ProgressBar(l, "XpBar", new Vector2(390, 28), Blue, 0f, Anchor.BottomLeft, new Vector2(104, 16));
         var xpText = Text_(xp.SceneObject, "XpText", "", 20, Text, new Vector2(380, 28));
-        var readout = l.AddBehaviour(new MenuTopBarReadout { levelLabel = levelNumber, xpBar = xp, xpLabel = xpText });
+        var barDisplay = xp.SceneObject.AddBehaviour(new BarDisplay { percentSlider = xp, fractionLabel = xpText });
+        xp.SceneObject.AddBehaviour(new PlayerXPDisplay { playerLevel = levelNumber, playerIcon = star, xpBar = barDisplay });
 
         var cash = Animated(Sheet_(bar, "CashBadge", new Vector2(380, 100), Anchor.TopRight, new Vector2(-150, -24)), new Vector3(0, 60, 0));
         var coin = Widgets.Sprite(cash.SceneObject, "CashIcon", "icon_coin", new Vector2(70, 70), Gold, Anchor.Left, new Vector2(16, 0));
         var amount = Text_(cash.SceneObject, "CashValue", "0", 44, Text, new Vector2(270, 70), Anchor.Right, new Vector2(-22, 0), TextAlign.Right);
-        readout.cashLabel = amount;
-        _ = coin;
+        cash.SceneObject.AddBehaviour(new CurrencyDisplay { currencyValueLabel = amount, currencyIcon = coin, addCurrencySFX = Audio.SoundClips.Get("Click") });
 
         var gear = Animated(IconButton(bar, "SettingsButton", "icon_gear", 100, SheetLight, null, Anchor.TopRight, new Vector2(-30, -24)), new Vector3(0, 60, 0));
         gear.SceneObject.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.View6 });
         return bar;
-    }
-}
-
-/// <summary>
-/// Shows the player's level, XP and cash in the top bar; it follows the banks while it is on
-/// screen and reads them afresh each time it comes back.
-/// </summary>
-public sealed class MenuTopBarReadout : Behaviour
-{
-    public Label? levelLabel;
-    public ProgressBar? xpBar;
-    public Label? xpLabel;
-    public Label? cashLabel;
-
-    PlayerXpBank? xp;
-    PlayerCurrencyBank? cash;
-
-    protected override void OnEnable()
-    {
-        var c = Controller.instance;
-        if (c == null) return;
-        xp = c.xpBank;
-        cash = c.currencyBank;
-        if (xp != null) xp.PlayerXPValueChanged += OnXp;
-        if (cash != null) cash.CurrencyChanged += OnCash;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (xp != null) xp.PlayerXPValueChanged -= OnXp;
-        if (cash != null) cash.CurrencyChanged -= OnCash;
-        xp = null;
-        cash = null;
-    }
-
-    void OnXp(int _) => Refresh();
-    void OnCash(int _) => Refresh();
-
-    void Refresh()
-    {
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (xp != null)
-        {
-            if (levelLabel != null) levelLabel.Text = xp.PlayerLevel.ToString(inv);
-            if (xpBar != null) xpBar.Value = xp.TotalXpForLevel <= 0 ? 0f : (float)xp.CurrentXpForLevel / xp.TotalXpForLevel;
-            if (xpLabel != null) xpLabel.Text = xp.CurrentXpForLevel.ToString(inv) + " / " + xp.TotalXpForLevel.ToString(inv) + " XP";
-        }
-        if (cash != null && cashLabel != null) cashLabel.Text = cash.currencyValue.ToString("N0", inv);
     }
 }

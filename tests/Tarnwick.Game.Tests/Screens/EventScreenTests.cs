@@ -46,6 +46,19 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void The_badge_checks_again_after_the_garage_was_left_and_shown_again()
+    {
+        var h = MenuTestKit.Boot();
+        MenuTestKit.Manager.ChangeView(ViewNames.View2);
+        h.Step(1.0);
+        Assert.False(Badge.SceneObject.ActiveInHierarchy);
+        MenuTestKit.Manager.ChangeView(ViewNames.Main);
+        var end = Model.delayedEventTimer!.EndTime;
+        Assert.True(h.StepUntil(() => TimeProvider.Now() > end, 10));
+        Assert.True(h.StepUntil(() => Model.currentEventStage.State == TimedEventState.ACTIVE, 1.0));
+    }
+
+    [Fact]
     public void The_badge_fails_a_running_event_within_half_a_second_of_its_end_and_the_chain_moves_on()
     {
         var end = GameHarness.DefaultDeviceTime.AddSeconds(4);
