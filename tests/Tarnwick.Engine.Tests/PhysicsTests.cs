@@ -356,6 +356,53 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Moving_an_object_to_an_ignored_layer_at_run_time_lets_bodies_pass()
+    {
+        var h = Scene(() =>
+        {
+            Ground();
+            Crate("Knocked Out", new Vector3(0, 0.5f, 0), 500f, new Vector3(2, 1, 4));
+            Crate("Dropped", new Vector3(0, 3f, 0), 50f);
+        });
+        int disabled = 20;
+        Physics.IgnoreLayerCollision(disabled, Layers.Default);
+        h.Step(1.5);
+        Assert.InRange(h.Find("Dropped").Transform.Position.Y, 1.4f, 1.6f); // resting on the other crate
+        h.Find("Knocked Out").SetLayerRecursively(disabled);
+        h.Find("Dropped").GetBehaviour<Rigidbody>()!.WakeUp();
+        h.Step(1.5);
+        // The ground is on the default layer too, so the knocked-out crate falls away as well; the
+        // dropped one now rests on the ground.
+        Assert.InRange(h.Find("Dropped").Transform.Position.Y, 0.4f, 0.6f);
+        Assert.True(h.Find("Knocked Out").Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_collider_can_be_ray_cast_alone_and_reports_world_bounds()
+    {
+        var h = Scene(() =>
+        {
+            var a = new SceneObject("Button A");
+            a.Transform.Position = new Vector3(0, 0, 5);
+            a.Transform.LocalScale = new Vector3(2, 2, 2);
+            a.AddBehaviour(new BoxCollider { Size = new Vector3(1, 1, 0.5f) });
+            var b = new SceneObject("Button B");
+            b.Transform.Position = new Vector3(0, 0, 3);
+            b.AddBehaviour(new SphereCollider { Radius = 0.5f });
+        });
+        var a = h.Find("Button A").GetBehaviour<BoxCollider>()!;
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        Assert.True(a.Raycast(ray, out var hit, 10f));
+        Assert.Same(a, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3); // B is in front but not asked; A's scaled face is at z = 4.5
+        Assert.False(a.Raycast(ray, out _, 4f));
+        Assert.True(Physics.Raycast(ray, out hit, 10f));
+        Assert.Equal("Button B", hit.SceneObject.Name);
+        Assert.Equal(new Vector3(1, 1, 0.5f), a.Bounds.Extents);
+        Assert.Equal(new Vector3(0, 0, 5), a.Bounds.Center);
+    }
+
+    [Fact]
     public void A_fixed_joint_holds_a_load_under_a_body_and_to_the_world()
     {
         var h = Scene(() =>

@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale = Vector3.One;
     internal int CheckedVersion = -1;
+    internal int CachedLayer = -1;
 
     bool isTrigger;
     float friction = 0.6f;

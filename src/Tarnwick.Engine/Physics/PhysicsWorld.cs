@@ -160,6 +160,7 @@ public sealed class PhysicsWorld
     {
         if (c.Registered) return;
         c.Registered = true;
+        c.CachedLayer = c.SceneObject.Layer;
         var home = FindHome(c.Transform) ?? CreateStatic(c);
         if (c.Home != home) home.AddColliderShapes(c);
         // Resting bodies are not paired again by the broad phase: a new volume looks for itself.
@@ -456,6 +457,7 @@ public sealed class PhysicsWorld
         for (int i = sweepScenery ? 0 : firstMovableStatic; i < statics.Count; i++)
         {
             var pb = statics[i];
+            CheckLayers(pb);
             if (pb.Owner.Version == pb.SyncedVersion) continue;
             var c = pb.Colliders.Count > 0 ? pb.Colliders[0] : null;
             if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.BuiltScale) > 1e-10f)
@@ -507,7 +509,29 @@ public sealed class PhysicsWorld
                 if (c.Transform.Version != c.CheckedVersion) pb.RefreshIfMoved(c);
             }
             if (moved && pb.Colliders.Count > parts.Count) RebuildIfRescaled(pb);
+            CheckLayers(pb);
         }
+    }
+
+    /// <summary>
+    /// A collider whose object changed layer (a knocked-out car) drops its contacts so that the
+    /// collision matrix is asked again.
+    /// </summary>
+    static void CheckLayers(PhysicsBody pb)
+    {
+        var cols = pb.Colliders;
+        bool changed = false;
+        for (int k = 0; k < cols.Count; k++)
+        {
+            var c = cols[k];
+            int layer = c.SceneObject.Layer;
+            if (layer == c.CachedLayer) continue;
+            c.CachedLayer = layer;
+            changed = true;
+        }
+        if (!changed) return;
+        pb.Body.ClearContactCache();
+        if (!pb.IsStatic) pb.Body.SetActivationState(true);
     }
 
     /// <summary>Colliders on the body's own object follow its scale.</summary>

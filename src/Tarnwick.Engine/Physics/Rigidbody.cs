@@ -6,7 +6,10 @@ namespace Tarnwick.Engine;
 /// <summary>
 /// Puts an object under the physics simulation. Colliders on the object and its children (up to the
 /// next body) form its shape. After every physics step the object's pose follows the body; setting the
-/// object's position or rotation moves the body. Can be added and removed while the game runs.
+/// object's position or rotation moves the body (a kinematic one sweeps there, pushing what it meets).
+/// Can be added and removed while the game runs. A body whose object is put under another object while
+/// the game runs is carried: it turns kinematic and follows that parent until it is taken off again.
+/// The centre of mass starts at the object's origin.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
