@@ -17,6 +17,8 @@ public class DesktopDriving : Behaviour
     PlayerCar5? car;
     int keyPedal = -1;
     float searchTimer;
+    List<SteerControl> controls = new();
+    float controlsTimer;
 
     /// <summary>The pedal the keys ask for: brake over accelerator over reverse; -1 for none.</summary>
     static int WantedPedal()
@@ -57,12 +59,7 @@ public class DesktopDriving : Behaviour
     protected override void OnFrame()
     {
         var driven = DrivenVehicle();
-        if (driven == null || driven.StopOperating || (Controller.instance?.isMainMenu ?? false))
-        {
-            // Whatever the keys did was undone by the stop; start from scratch next time.
-            if (driven == null || driven.StopOperating) keyPedal = keyPedal == -1 ? -1 : keyPedal;
-            return;
-        }
+        if (driven == null || driven.StopOperating || (Controller.instance?.isMainMenu ?? false)) return;
         int wanted = WantedPedal();
         if (wanted != keyPedal)
         {
@@ -74,7 +71,20 @@ public class DesktopDriving : Behaviour
             keyPedal = wanted;
         }
         float steer = WantedSteer();
-        foreach (var control in SceneObject.FindBehaviours<SteerControl>())
-            if (control.IsActiveAndEnabled && control.HasWheels) control.KeyboardSteer(steer, Time.DeltaTime);
+        bool steered = false;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var control = controls[i];
+            if (control.IsDestroyed || !control.IsActiveAndEnabled || !control.HasWheels) continue;
+            control.KeyboardSteer(steer, Time.DeltaTime);
+            steered = true;
+        }
+        // The scene's steering controls are looked up again only while none of the known ones steers.
+        controlsTimer -= Time.UnscaledDeltaTime;
+        if (!steered && controlsTimer <= 0f)
+        {
+            controls = SceneObject.FindBehaviours<SteerControl>(includeInactive: true);
+            controlsTimer = 0.5f;
+        }
     }
 }

@@ -1,0 +1,50 @@
+using Tarnwick.Content;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Bench;
+
+/// <summary>
+/// The first mission scene headless with the pickup driven round from the keyboard: pedals,
+/// steering, the follow camera, the minimap and the drive step every frame. Goals: median under
+/// 1 ms a frame and no allocation per frame once warm.
+/// </summary>
+public sealed class DriveBench : IBenchmark
+{
+    public string Name => "drive";
+    public string Description => "the drive scene with the pickup under keyboard control, 30 s of game time (ms and bytes per frame)";
+
+    public void Run(string[] args)
+    {
+        for (int steerId = 0; steerId < 4; steerId++)
+        {
+            var (runtime, clock, input) = Boot(steerId);
+            int frame = 0;
+            var r = Measure.Run(() =>
+            {
+                // Gas all the way, steering right for a second and straight for a second.
+                input.Keys.Add(Key.W);
+                if (frame++ % 120 < 60) input.Keys.Add(Key.D); else input.Keys.Remove(Key.D);
+                clock.Advance(1.0 / 60.0);
+                runtime.RunFrame();
+            }, warmup: 300, count: 30 * 60);
+            var car = runtime.FindBehaviour<PlayerCar5>()!;
+            Measure.Print($"drive scene, steering scheme {steerId}", r);
+            Console.WriteLine($"  speed {car.ThisRigidBody!.Velocity.Length():F1} m/s, renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}");
+        }
+        Console.WriteLine("goals: median < 1 ms, 0 B/frame after warm-up");
+    }
+
+    static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(int steerId)
+    {
+        GameSingletons.ResetAll();
+        Log.Clear();
+        var clock = new ManualClock();
+        var input = new ScriptedInput();
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
+        GameBoot.Prepare(runtime);
+        runtime.Preferences.Plain.SetInt("SteerID", steerId);
+        runtime.Scenes.LoadNow(30);
+        for (int i = 0; i < 150; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); }
+        return (runtime, clock, input);
+    }
+}
