@@ -12,9 +12,10 @@ public static class MapMissionKit
     static readonly Color DestinationColour = new(0.25f, 0.85f, 0.45f);
 
     /// <summary>Starts face north (+z), the way the vehicle is spawned, so each needs clear road ahead.</summary>
-    public static PointToPointMission Build(IReadOnlyList<(Vector3 start, string name, Vector3 destination)> pairs)
+    public static PointToPointMission Build(IReadOnlyList<(Vector3 start, string name, Vector3 destination)> pairs, int? missionScene = null)
     {
         var world = MapScene.Build(freeMode: false);
+        new SceneObject("MissionChoice").AddBehaviour(new MapMissionStart { missionScene = missionScene });
         new SceneObject("MissionController").AddBehaviour(new MissionController { instantStart = true });
         var kit = world.Kit;
         var helper = kit.AddVehicleHelper();
@@ -31,5 +32,25 @@ public static class MapMissionKit
             endLocations = ends,
             vehicleHelper = helper,
         });
+    }
+}
+
+/// <summary>
+/// Opened without a mission chosen (straight from the command line, say), the scene plays the
+/// first mission of the data that names it, so its clock and rewards are real ones.
+/// </summary>
+public sealed class MapMissionStart : Behaviour
+{
+    /// <summary>The scene whose missions this one plays; empty means this scene's own.</summary>
+    public int? missionScene;
+
+    protected override void OnCreate()
+    {
+        var c = Controller.instance;
+        if (c == null) return;
+        int scene = missionScene ?? Tarnwick.Engine.Scenes.ActiveNumber;
+        if (c.currentMission != null && c.currentMission.levelNumber == scene) return;
+        var own = GameData.Current?.missions.FirstOrDefault(m => m.levelNumber == scene);
+        if (own != null) c.currentMission = own;
     }
 }

@@ -9,18 +9,21 @@ public sealed class FreeRoamScene : SceneBuilder
     public override int Number => 13;
     public override string Name => "FreeMode";
 
-    public override void Build()
+    public override void Build() => BuildFreeRoam(MapLayout.Spawn, MapLayout.PointsOfInterest);
+
+    /// <summary>The free-roam scene with its vehicle spawned at <paramref name="spawnAt"/> and the given points of interest.</summary>
+    public static void BuildFreeRoam(Vector3 spawnAt, IReadOnlyList<(string name, Vector3 position)> pointsOfInterest)
     {
         var world = MapScene.Build(freeMode: true);
         var kit = world.Kit;
 
         var offer = MapPanels.BuildMissionOffer();
         var points = new List<SceneObject>();
-        foreach (var (name, at) in MapLayout.PointsOfInterest)
+        foreach (var (name, at) in pointsOfInterest)
             points.Add(MapPanels.BuildPointOfInterest(kit, name, at, offer.SceneObject).SceneObject);
 
         var spawn = new SceneObject("Spawn Position");
-        spawn.Transform.Position = MapLayout.Spawn;
+        spawn.Transform.Position = spawnAt;
 
         var organiser = new SceneObject("TaskOrganizerFreeMode");
         var free = organiser.AddBehaviour(new TaskOrganizerFreeMode5
@@ -92,5 +95,22 @@ public sealed class MapOverviewScene : SceneBuilder
         cam.Transform.Position = Eye;
         cam.Transform.LookAt(Target);
         cam.AddBehaviour(new Camera { FieldOfView = 50f, FarClip = 1200f });
+    }
+}
+
+/// <summary>
+/// Scene 114: free roam with the vehicle already standing in the car park's point of interest,
+/// so the mission offer is open from the first moment (for looking at it).
+/// </summary>
+public sealed class MissionOfferPreviewScene : SceneBuilder
+{
+    public override int Number => 114;
+    public override string Name => "Mission Offer Preview";
+
+    public override void Build()
+    {
+        var carPark = MapLayout.PointsOfInterest.First(p => p.name == "Car Park");
+        var spare = MapLayout.PointsOfInterest.First(p => p.name == "Park");
+        FreeRoamScene.BuildFreeRoam(carPark.position + new Vector3(0, 0.5f, -1f), new[] { carPark, spare });
     }
 }

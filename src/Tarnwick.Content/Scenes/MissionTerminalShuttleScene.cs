@@ -13,11 +13,25 @@ public sealed class MissionTerminalShuttleScene : SceneBuilder
 
     public static readonly (Vector3 start, string name, Vector3 destination)[] Pairs =
     {
-        (new(-57.5f, -2.5f, -165f), "Terminal Stop", new(-120f, Y, -57f)),
-        (new(-197.5f, -2.5f, -150f), "Apron Stand", new(-95f, Y, -100f)),
-        (new(2.5f, -2.5f, -110f), "Fuel Farm Gate", new(-165f, Y, -20f)),
-        (new(117.5f, -2.5f, -60f), "Staff Car Park", new(-100f, Y, 0f)),
+        // On road centrelines: the traffic keeps to the lanes either side.
+        (new(-60f, -2.5f, -165f), "Terminal Stop", new(-120f, Y, -57f)),
+        (new(-200f, -2.5f, -150f), "Apron Stand", new(-95f, Y, -100f)),
+        (new(0f, -2.5f, -110f), "Fuel Farm Gate", new(-165f, Y, -20f)),
+        (new(120f, -2.5f, -60f), "Staff Car Park", new(-100f, Y, 0f)),
     };
 
     public override void Build() => MapMissionKit.Build(Pairs);
+}
+
+/// <summary>Scene 115: the shuttle mission started on its own destination, so it ends at once (for looking at the end panel).</summary>
+public sealed class MissionEndPreviewScene : SceneBuilder
+{
+    public override int Number => 115;
+    public override string Name => "Mission End Preview";
+
+    public override void Build()
+    {
+        var p = MissionTerminalShuttleScene.Pairs[0];
+        MapMissionKit.Build(new[] { (p.destination + new Vector3(0, 0.5f, 0), p.name, p.destination) }, missionScene: 31);
+    }
 }
