@@ -29,7 +29,15 @@ public sealed class MissionDriveScene : SceneBuilder
         MapPanels.BuildDestination(kit, "Depot Bay", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f), registerOnMap: false).SetAsTarget();
         MapPanels.BuildClock();
         MapPanels.BuildEndPanel("MISSION COMPLETE");
+        var pause = new SceneObject("PauseMenuButton").AddBehaviour(new PauseMenuButton5
+        {
+            ThisObject = kit.PauseButton,
+            ThisCollider = kit.PauseButtonCollider,
+            controlscam = kit.ControlsCam,
+        });
+        pause.LegacyPausePanel = MapMenus.Build(kit, kit.TrafficParent, freeMode: false).PausePanel;
         var helper = kit.AddVehicleHelper();
+        helper.PauseMenuButtScript = pause;
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;
         spawn.AddBehaviour(new VehicleSpawnPoint { helper = helper });

@@ -12,8 +12,8 @@ public class GameStateController : Behaviour
     public SceneObject? pauseButton;
     public SceneObject? minimap;
     public SceneObject? aiCars;
-    // The organisers belong to the task-scene subsystem; they are reached through their
-    // EnableControls / DisableControls operations.
+    // The organisers are reached through their EnableControls / DisableControls operations, so
+    // any owner of the controls (the free-roam organiser, the task-scene organiser) can stand here.
     public Behaviour? taskOrganizerFreeMode;
     public Behaviour? taskOrganizer;
     public PlayerCar5? playerCarScript;
@@ -34,11 +34,10 @@ public class GameStateController : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var ads = NamedCall.FindBehaviour("AdsManager", includeInactive: true);
-        if (ads != null) NamedCall.Invoke(ads, "HideBanner");
+        AdsManager.Instance?.HideBanner();
         if (Mode == Controller.GameMode.FREE)
         {
-            taskOrganizerFreeMode = NamedCall.FindBehaviour("TaskOrganizerFreeMode5");
+            taskOrganizerFreeMode = SceneObject.FindBehaviour<TaskOrganizerFreeMode5>();
             playerCarScript ??= SceneObject.FindBehaviour<PlayerCar5>();
             trafficOn = Prefs.Plain.GetInt("TRAFFIC_ON", 1);
             SetTraffic();

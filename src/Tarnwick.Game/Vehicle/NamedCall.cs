@@ -4,9 +4,8 @@ using Tarnwick.Engine;
 namespace Tarnwick;
 
 /// <summary>
-/// Calls into behaviours of other subsystems that this one only knows by name (the pause button,
-/// the scene organisers, the ads manager): the call happens when the behaviour has the method,
-/// and is skipped otherwise.
+/// Calls into behaviours of other subsystems by operation name (the scene organisers that own the
+/// controls): the call happens when the behaviour has the method, and is skipped otherwise.
 /// </summary>
 public static class NamedCall
 {

@@ -13,7 +13,7 @@ public class VehicleHelper : Behaviour
 {
     public SceneObject? PlayerCar;
     public PlayerCar5? PlayerCarScript;
-    public Behaviour? PauseMenuButtScript;
+    public PauseMenuButton5? PauseMenuButtScript;
     public SceneObject? PedalsObject;
     public List<SceneObject> SteerControls = new();
     int steerid;
@@ -119,8 +119,7 @@ public class VehicleHelper : Behaviour
 
     void StartTheGame()
     {
-        if (PlayerCarScript != null && PauseMenuButtScript != null)
-            NamedCall.Invoke(PauseMenuButtScript, "DoSetting", PlayerCarScript, null);
+        if (PlayerCarScript != null) PauseMenuButtScript?.DoSetting(PlayerCarScript, null);
         EnableControls();
         if (PlayerCarScript != null) PlayerCarScript.StartRoutine(PlayerCarScript.StartTheVeichle());
         var state = SceneObject.FindBehaviour<GameStateController>();

@@ -41,3 +41,25 @@ public class DriveSceneTests
         Assert.False(car.Lights[2]!.ActiveSelf);
     }
 }
+
+/// <summary>The drive scene's pause button and P key.</summary>
+public class DriveScenePauseTests
+{
+    [Fact]
+    public void P_pauses_and_resumes_the_drive_through_the_pause_button()
+    {
+        var h = DriveSceneTests.LoadDrive();
+        var car = DriveSceneTests.Car(h);
+        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0));
+        var pause = h.Runtime.FindBehaviour<PauseMenuButton5>()!;
+        Assert.Same(car, pause.Vehicle);
+        h.PressKey(Key.P);
+        Assert.True(pause.isOpen);
+        Assert.True(car.StopOperating);
+        Assert.False(h.Runtime.FindIncludingInactive("Pedals")!.ActiveSelf);
+        h.PressKey(Key.P);
+        Assert.False(pause.isOpen);
+        Assert.True(h.StepUntil(() => !car.StopOperating, 1.5));
+        Assert.True(h.Find("Pedals").ActiveSelf);
+    }
+}
