@@ -191,7 +191,7 @@ public sealed class GameHost
         }
         if (options.Frames != null && frame > 0)
             Console.WriteLine($"{frame} frames in {runClock.Elapsed.TotalSeconds:F2} s ({frame / Math.Max(1e-6, runClock.Elapsed.TotalSeconds):F0} fps); " +
-                $"per frame: update {updateMs / frame:F2} ms, drawing {drawMs / frame:F2} ms (scene {sceneMs / frame:F2} ms), present {presentMs / frame:F2} ms; last frame: {renderer?.DrawCalls ?? 0} draw calls, {renderer?.StaticVertices ?? 0} merged and {renderer?.StreamedVertices ?? 0} streamed vertices, {renderer?.DynamicRenderers ?? 0} moving renderers, {renderer?.Rebuilds ?? 0} scenery rebuilds");
+                $"per frame: update {updateMs / frame:F2} ms, drawing {drawMs / frame:F2} ms (scene {sceneMs / frame:F2} ms), present {presentMs / frame:F2} ms; last frame: {renderer?.DrawCalls ?? 0} draw calls, {renderer?.StaticVertices ?? 0} merged and {renderer?.StreamedVertices ?? 0} streamed vertices, {renderer?.DynamicRenderers ?? 0} moving renderers, {renderer?.Rebuilds ?? 0} scenery rebuilds; {runtime.Audio.Voices.Count} sounds playing{(audio == null ? " (silent)" : "")}");
         if (options.Screenshot != null && options.Frames == null)
             Console.Error.WriteLine("--screenshot saves the last of --frames N frames; no frame count was given, so nothing was saved.");
         return exitCode;
