@@ -125,6 +125,34 @@ public class PhysicsWheelTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, -1.07f)]  // the drive model's low centre of mass
+    public void Wheel_torque_accelerates_the_car_as_force_over_mass(float comZ, float comY)
+    {
+        var (h, car, d, rb) = FlatCar(new Vector3(0, comY, comZ));
+        d.MaxSpeed = 1e6f; // next to no drag
+        d.Motor = 500f;
+        h.Step(1.0);
+        // Four wheels × 500 N·m / 0.35 m on 1,500 kg, less rolling resistance: about 3.7 m/s².
+        float v = Vector3.Dot(rb.Velocity, car.Transform.Forward);
+        Assert.InRange(v, 3.2f, 4.0f);
+    }
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(-0.9f)]
+    public void A_car_that_sits_pitched_on_its_springs_does_not_roll_away_on_its_own(float comZ)
+    {
+        // An uneven load tilts the body; the tilt must not turn into a push.
+        var (h, car, d, rb) = FlatCar(new Vector3(0, -1.07f, comZ));
+        h.Step(1.0);
+        Assert.True(MathF.Abs(car.Transform.Forward.Y) > 0.004f, "the body sits pitched");
+        var start = car.Transform.Position;
+        h.Step(5.0);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.05f, $"rolled {Vector3.Distance(start, car.Transform.Position)} m");
+    }
+
+    [Theory]
     [InlineData(30f, false)]
     [InlineData(-30f, false)]
     [InlineData(30f, true)]  // the centre of mass the drive model sets, well below the body

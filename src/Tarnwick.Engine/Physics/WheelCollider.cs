@@ -46,6 +46,8 @@ public sealed class WheelCollider : Behaviour
     public Vector3 Center { get; set; }
     /// <summary>Tyre and suspension forces act this far above the contact point (lower values roll the body more).</summary>
     public float ForceAppPointDistance { get; set; }
+    /// <summary>Rolling resistance coefficient: a braking torque of this × load × radius.</summary>
+    public float RollingResistance { get; set; } = 0.015f;
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
 

@@ -83,7 +83,10 @@ internal static class WheelSolver
             float impulse = springForce * dt;
             var app = hit.Point + up * wh.ForceAppPointDistance;
             var appArm = app - com;
-            if (dynamic && impulse > 0f) ApplyImpulse(ref v, ref w, up * impulse, appArm, invM, invI);
+            // The ground carries the load along its normal. Pushing along a tilted suspension instead
+            // would leave a sideways part that nothing holds back, and a pitched car at rest would roll.
+            var support = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
+            if (dynamic && impulse > 0f) ApplyImpulse(ref v, ref w, support * impulse, appArm, invM, invI);
             if (dynamic && x > wh.SuspensionDistance)
             {
                 // Past the end of travel: a hard stop along the ground normal.
@@ -196,7 +199,8 @@ internal static class WheelSolver
         float vf = Vector3.Dot(vc, f);
         float omega = wh.AngularVelocity;
         float mf = wh.MassForward;
-        float budget = wh.BrakeTorque * dt;
+        // Rolling resistance is a small brake that grows with the load.
+        float budget = wh.BrakeTorque * dt + wh.RollingResistance * wh.NormalImpulse * R;
         float denom = 1f / mf + R * R / inertia;
 
         float dP, dB;
