@@ -61,6 +61,7 @@ public sealed class PlayKit
         kit.BuildButtons();
         kit.BuildMiniMap();
         kit.BuildSounds();
+        kit.BuildSpeedReadout();
         var state = new SceneObject("GameStateController");
         kit.State = state.AddBehaviour(new GameStateController { PedalsObject = kit.PedalsObject, SteerControls = kit.SteerControls.ToArray() });
         return kit;
@@ -375,6 +376,18 @@ public sealed class PlayKit
         MiniMap.InCarIconParents.Add(pivot);
         MiniMap.InCarIconChilds.Add(arrow);
         return icon;
+    }
+
+    void BuildSpeedReadout()
+    {
+        var o = Child("SpeedReadout", ControlsCameraObject, new Vector3(0, 0, ControlDepth));
+        o.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.RoundedRect("SpeedBack", 1.9f, 0.95f, 0.2f), Material = PlayKitArt.Flat("SpeedBack", Ink), CastShadows = false });
+        var speed = Child("SpeedValue", o, new Vector3(0, 0.12f, -0.02f));
+        var speedText = speed.AddBehaviour(new TextMesh { Text = "0", CharacterSize = 0.5f, Color = White, RenderQueue = RenderQueue.Overlay + 1 });
+        var unit = Child("SpeedUnit", o, new Vector3(0, -0.3f, -0.02f));
+        var gearText = unit.AddBehaviour(new TextMesh { Text = "KM/H   GEAR 1", CharacterSize = 0.16f, Color = Accent, RenderQueue = RenderQueue.Overlay + 1 });
+        o.AddBehaviour(new SpeedReadout { Speed = speedText, Gear = gearText });
+        Anchor(o, SelectedPosition.BottomRight, 36f, 3f);
     }
 
     void BuildSounds()

@@ -57,7 +57,8 @@ public class PlayerCar5 : Behaviour
 
     internal int SelectedPedal => Selected;
     internal int DriveMultiplier => moveCar;
-    internal int Gear => CurrentGear;
+    /// <summary>The gear in use, 0 for first.</summary>
+    public int Gear => CurrentGear;
     internal float EngineRpm => EngineRPM;
     internal float Speed => CarSpeed;
     internal bool FirstStartPending => TaskStart;

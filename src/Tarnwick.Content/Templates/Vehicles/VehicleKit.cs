@@ -80,7 +80,10 @@ public sealed class VehicleKit
     {
         Setup = setup;
         Root = new SceneObject(name) { Tag = "veichle", Layer = GameLayers.PlayerVehicle };
-        Rigidbody = Root.AddBehaviour(new Rigidbody { Mass = setup.Mass, AngularDrag = 0.3f });
+        // The centre of mass sits over the middle of the axles, so that equal springs carry equal
+        // loads and the body rests level instead of leaning on one axle.
+        float axleMid = setup.AxleZ.Average();
+        Rigidbody = Root.AddBehaviour(new Rigidbody { Mass = setup.Mass, AngularDrag = 0.3f, CenterOfMass = new Vector3(0, setup.ColliderCenter.Y, axleMid) });
         Root.AddBehaviour(new BoxCollider { Center = setup.ColliderCenter, Size = setup.ColliderSize });
         Root.AddBehaviour(new AudioSource { Clip = setup.EngineClip ?? VehicleSounds.PetrolLoop, Loop = true, Volume = 0.55f });
 
