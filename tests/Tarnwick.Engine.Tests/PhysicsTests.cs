@@ -341,6 +341,56 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Loading_another_scene_takes_every_body_out_and_keeps_the_ones_kept_across_loads()
+    {
+        var scenes = new SceneCatalogue();
+        scenes.Add(1, "Yard", () =>
+        {
+            Ground();
+            for (int i = 0; i < 5; i++) Crate("Crate " + i, new Vector3(i * 2, 0.5f, 0));
+            var zone = new SceneObject("Zone");
+            zone.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(20, 4, 20) });
+            var kept = Crate("Kept", new Vector3(0, 5, 10));
+            SceneObject.KeepAcrossSceneLoads(kept);
+        });
+        scenes.Add(2, "Empty", () => { });
+        var h = new Harness(scenes);
+        h.LoadScene(1);
+        h.Step(0.5);
+        Assert.Equal(8, h.Runtime.Physics.BodyCount);
+        h.Runtime.Scenes.LoadNow(2);
+        h.Step(0.5);
+        Assert.Equal(1, h.Runtime.Physics.BodyCount);
+        Assert.True(h.Find("Kept").Transform.Position.Y < 4f, "the kept body still falls");
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
+        Assert.DoesNotContain(h.LogTexts, l => l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void Colliders_added_to_and_removed_from_a_body_at_run_time_change_its_shape()
+    {
+        var h = Scene(() =>
+        {
+            Ground();
+            Crate("Truck", new Vector3(0, 0.5f, 0), 500f);
+        });
+        var truck = h.Find("Truck");
+        var body = truck.GetBehaviour<Rigidbody>()!;
+        var bed = new SceneObject("Bed", truck);
+        bed.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var bedCollider = bed.AddBehaviour(new BoxCollider { Size = new Vector3(2, 0.2f, 4) });
+        Assert.Same(body, bedCollider.AttachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 4), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Bed", hit.SceneObject.Name);
+        Assert.Same(body, hit.Rigidbody);
+        h.Step(1);
+        SceneObject.DestroyImmediate(bed);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 4), -Vector3.UnitY, out hit, 4.6f));
+        h.Step(1);
+        Assert.InRange(truck.Transform.Position.Y, 0.45f, 0.6f);
+    }
+
+    [Fact]
     public void Ignored_layers_pass_through_each_other()
     {
         var h = Scene(() =>
