@@ -33,21 +33,26 @@ public static class MenuGarageKit
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
 
-        // Lock overlay: authored at two thirds of its shown size, since it is shown at 1.5.
-        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(420, 280), Anchor.Center, new Vector2(0, -30), new Color(0.05f, 0.06f, 0.1f, 0.74f));
+        // Lock overlay: a band over the front of the stand, so the locked vehicle stays in view.
+        // Authored at two thirds of its shown size, since it is shown at 1.5.
+        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(560, 150), Anchor.Center, new Vector2(0, -250), new Color(0.05f, 0.06f, 0.1f, 0.84f));
         lockPanel.OutlineColor = new Color(1f, 0.64f, 0.12f, 0.6f);
+        lockPanel.CornerRadius = 20f;
         Widgets.AddShowTweens(lockPanel.SceneObject, fade: true);
         lockPanel.SceneObject.SetActive(false);
         var lockObj = lockPanel.SceneObject;
         lockObj.Transform.LocalScale = Vector3.Zero;
-        Widgets.Sprite(lockObj, "LockIcon", "icon_lock", new Vector2(54, 54), Accent, Anchor.Top, new Vector2(0, -14));
-        var lockTitle = Text_(lockObj, "LockTitle", "", 30, Accent, new Vector2(390, 40), Anchor.Top, new Vector2(0, -74));
-        var regular = Widgets.Group(lockObj, "RegularUnlock", Anchor.Center, new Vector2(0, 8), new Vector2(390, 34));
-        Term(regular.SceneObject, "RegularText", "LOCK_REGULAR", 19, TextDim, new Vector2(390, 34), bold: false);
-        var description = Term(lockObj, "EventText", "LOCK_EVENT", 19, TextDim, new Vector2(390, 34), Anchor.Center, new Vector2(0, 8), bold: false);
+        Widgets.Sprite(lockObj, "LockIcon", "icon_lock", new Vector2(60, 60), Accent, Anchor.Left, new Vector2(22, 0));
+        var lockTitle = Text_(lockObj, "LockTitle", "", 26, Accent, new Vector2(440, 36), Anchor.TopLeft, new Vector2(98, -14), TextAlign.Left);
+        var regular = Widgets.Group(lockObj, "RegularUnlock", Anchor.TopLeft, new Vector2(98, -54), new Vector2(270, 80));
+        var regularText = Term(regular.SceneObject, "RegularText", "LOCK_REGULAR", 17, TextDim, new Vector2(270, 80), Anchor.Center, Vector2.Zero, TextAlign.Left, bold: false);
+        regularText.Wrap = true;
+        var description = Term(lockObj, "EventText", "LOCK_EVENT", 17, TextDim, new Vector2(270, 80), Anchor.TopLeft, new Vector2(98, -54), TextAlign.Left, bold: false);
+        description.Wrap = true;
         description.Transform.LocalScale = Vector3.Zero;
-        var price = Price(lockObj, "LockPrice", 38, Text, Anchor.Center, new Vector2(10, -40));
-        var unlock = TermButton(lockObj, "UnlockVehicle", "UNLOCK", new Vector2(230, 60), Accent, null, Anchor.Bottom, new Vector2(0, 16), 30);
+        var price = Price(lockObj, "LockPrice", 30, Text, Anchor.TopRight, new Vector2(-22, -56));
+        price.Size = new Vector2(110, 30);
+        var unlock = TermButton(lockObj, "UnlockVehicle", "UNLOCK", new Vector2(160, 48), Accent, null, Anchor.BottomRight, new Vector2(-18, 12), 24);
         var lockOverlay = lockObj.AddBehaviour(new LockOverlay
         {
             titleLabel = lockTitle,
