@@ -70,12 +70,13 @@ public static class MapLayout
             // The ring road both ways: inner lane clockwise, outer lane anticlockwise.
             new("Ring Clockwise", Loop(RingWest, RingSouth, RingEast, RingNorth, inward: true), 5, 8),
             new("Ring Anticlockwise", Loop(RingWest, RingSouth, RingEast, RingNorth, inward: false), 5, 8),
-            // Block loops, clockwise: every turn is a right turn, so no loop crosses another's lane.
+            // Block loops, clockwise, round the inner blocks only: every turn is a right turn, so no
+            // loop crosses another's lane, and none merges into the ring road's lanes.
             new("Market Loop", Loop(0f, -130f, 59f, -70f, inward: true), 3, 5),
             new("Downtown Loop", Loop(-60f, -70f, 0f, -10f, inward: true), 3, 5),
-            new("South Town Loop", Loop(-60f, -180f, 0f, -130f, inward: true), 2, 5),
-            new("Depot Loop", Loop(59f, -70f, 120f, 30f, inward: true), 2, 6),
-            new("Terminal Loop", Loop(-200f, -70f, -60f, 30f, inward: true), 2, 6),
+            new("Square Loop", Loop(-60f, -130f, 0f, -70f, inward: true), 3, 5),
+            new("Car Park Loop", Loop(0f, -70f, 59f, -10f, inward: true), 2, 5),
+            new("Depot Loop", Loop(59f, -70f, 120f, -10f, inward: true), 2, 6),
         };
         return list.ToArray();
     }

@@ -49,7 +49,8 @@ public static class MapTraffic
                 var car = SceneObject.Instantiate(template, pos, rot, routeObj.Transform);
                 car.Name = $"{template.Name} {n + 1}";
                 var ai = car.GetBehaviour<AICar>()!;
-                ai.carSpeed = route.CarSpeed + n % 3;
+                // One speed per route: cars of a loop keep their spacing and never catch each other up.
+                ai.carSpeed = route.CarSpeed;
                 ai.targetPosition = (leg + 1) % pts.Length;
                 ai.speedCurve = SpeedCurve();
                 var paint = car.GetBehaviourInChildren<MeshRenderer>(includeInactive: true);

@@ -197,3 +197,39 @@ public class TrafficTests
         Assert.Equal(expectedSpeed, Z(r) - z0, 0);
     }
 }
+
+/// <summary>Two cars in one lane: the follower queues behind a wreck and drives on once it is cleared away.</summary>
+public class TrafficQueueTests
+{
+    [Fact]
+    public void A_follower_waits_behind_a_knocked_out_car_and_goes_on_when_it_is_removed()
+    {
+        var h = GameHarness.Create();
+        AICar lead = null!, follower = null!;
+        Camera cam = null!;
+        h.Runtime.Build(() =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddBehaviour(new BoxCollider { Size = new Vector3(200, 1, 600) });
+            var camObj = new SceneObject("Camera") { Tag = "MainCamera" };
+            camObj.Transform.SetPositionAndRotation(new Vector3(0, 30, -40), MathEx.Euler(35, 0, 0));
+            cam = camObj.AddBehaviour(new Camera { FieldOfView = 60, FarClip = 600 });
+            var route = new SceneObject("Route");
+            route.AddBehaviour(new WayPoints { waypoints = new List<Vector3> { new(0, 0, 250) } });
+            var t = h.Runtime.Templates.Get("Traffic Hatchback")!;
+            lead = SceneObject.Instantiate(t, new Vector3(0, 0, 20), Quaternion.Identity, route.Transform).GetBehaviour<AICar>()!;
+            follower = SceneObject.Instantiate(t, new Vector3(0, 0, 0), Quaternion.Identity, route.Transform).GetBehaviour<AICar>()!;
+        });
+        h.Frame();
+        h.Step(0.5);
+        lead.DisableVehicle();
+        Assert.True(h.StepUntil(() => !follower.isMoving, 6.0), "the follower drove into the wreck");
+        Assert.False(follower.isDisabled);
+        float waitingAt = follower.Transform.Position.Z;
+
+        cam.Transform.Rotation = MathEx.Euler(0, 180, 0); // nobody looks: the wreck is cleared
+        Assert.True(h.StepUntil(() => !lead.SceneObject.ActiveSelf, 10.0));
+        Assert.True(h.StepUntil(() => follower.Transform.Position.Z > waitingAt + 2f, 8.0), "the follower never drove on after the wreck was gone");
+    }
+}

@@ -48,7 +48,7 @@ public abstract class TrafficCarTemplate : TemplateBuilder
         lampObj.AddBehaviour(new MeshRenderer { Mesh = m.lamps, Material = Lamps, CastShadows = false });
 
         var sensor = new SceneObject("Sensor", root) { Layer = Layers.IgnoreRaycast };
-        sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, size.X * 0.5f + 2.6f), Size = new Vector3(1.7f, 1.6f, 5f) });
+        sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, size.X * 0.5f + 2.85f), Size = new Vector3(2.2f, 1.6f, 5.5f) });
         sensor.AddBehaviour(new AICarTrigger());
         return root;
     }
