@@ -175,6 +175,7 @@ public sealed class GameHost
                 long tw = Stopwatch.GetTimestamp();
                 sceneMs += Stopwatch.GetElapsedTime(t1, tw).TotalMilliseconds;
                 WidgetDrawing.Draw(runtime);
+                AdOverlayDrawing.Draw(runtime);
                 DrawLoadingOverlay();
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 5;
                 long t2 = Stopwatch.GetTimestamp();
