@@ -27,6 +27,9 @@ internal sealed class PhysicsBody
     public Transform? RegisteredParent;
     public bool Driven;
     public bool DriveFromMove;
+    // A kinematic body swept last step still has the sweep's velocity; SweepTurning if it also turned.
+    public bool Sweeping;
+    public bool SweepTurning;
     public int MovedStep = -1;
     public bool Scenery;
     // Kept up to date for the broad phase, which asks for them for every overlapping pair.

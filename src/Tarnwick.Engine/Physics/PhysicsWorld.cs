@@ -457,7 +457,7 @@ public sealed class PhysicsWorld
         for (int i = sweepScenery ? 0 : firstMovableStatic; i < statics.Count; i++)
         {
             var pb = statics[i];
-            CheckLayers(pb);
+            if (sweepScenery) CheckLayers(pb);
             if (pb.Owner.Version == pb.SyncedVersion) continue;
             var c = pb.Colliders.Count > 0 ? pb.Colliders[0] : null;
             if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.BuiltScale) > 1e-10f)
@@ -469,6 +469,9 @@ public sealed class PhysicsWorld
             pb.PlaceAtOwner();
             pb.MovedStep = stepIndex;
         }
+        // Layer changes (a knocked-out car) are looked for a few times a second: the collision matrix
+        // already applies to new contacts at once, this only ends the ones that were going on.
+        bool checkLayers = stepIndex % 4 == 0;
         for (int i = 0; i < movers.Count; i++)
         {
             var pb = movers[i];
@@ -491,10 +494,18 @@ public sealed class PhysicsWorld
                     pb.DriveFromMove = false;
                     pb.MovedStep = stepIndex;
                 }
+                else if (pb.Sweeping)
+                {
+                    // Not moved again: the sweep is over.
+                    pb.Sweeping = false;
+                    pb.Body.Velocity = JVector.Zero;
+                    pb.Body.AngularVelocity = JVector.Zero;
+                }
             }
             else
             {
                 rb.HasMoveTarget = false;
+                pb.Sweeping = false;
                 if (moved)
                 {
                     pb.PlaceAtOwner();
@@ -509,7 +520,7 @@ public sealed class PhysicsWorld
                 if (c.Transform.Version != c.CheckedVersion) pb.RefreshIfMoved(c);
             }
             if (moved && pb.Colliders.Count > parts.Count) RebuildIfRescaled(pb);
-            CheckLayers(pb);
+            if (checkLayers) CheckLayers(pb);
         }
     }
 
@@ -579,16 +590,25 @@ public sealed class PhysicsWorld
     /// <summary>Sweeps a kinematic body to a pose over the coming step so that it pushes what it meets.</summary>
     static void Drive(PhysicsBody pb, Vector3 ownerPos, Quaternion rot, float dt)
     {
-        rot = Quaternion.Normalize(rot);
-        var target = ownerPos + Vector3.Transform(pb.Com, rot);
+        var target = pb.Com == Vector3.Zero ? ownerPos : ownerPos + Vector3.Transform(pb.Com, rot);
         var body = pb.Body;
         var cur = JitterMath.N(body.Position);
-        var curRot = Quaternion.Normalize(JitterMath.N(body.Orientation));
         var delta = target - cur;
+        bool sameTurn = pb.Sweeping && rot == pb.DriveRotation && pb.SweepTurning == false;
         pb.Driven = true;
+        pb.Sweeping = true;
         pb.DriveTarget = target;
         pb.DriveRotation = rot;
         pb.PreVelocity = delta / dt;
+        if (sameTurn && delta.LengthSquared() <= 25f)
+        {
+            // Straight on without turning, the common case for traffic: only the velocity changes.
+            body.Velocity = JitterMath.J(pb.PreVelocity);
+            if (!body.IsActive) body.SetActivationState(true);
+            return;
+        }
+        var curRot = Quaternion.Normalize(JitterMath.N(body.Orientation));
+        pb.SweepTurning = false;
         if (delta.LengthSquared() > 25f)
         {
             // A jump, not a motion: put it there.
@@ -596,6 +616,7 @@ public sealed class PhysicsWorld
             body.Orientation = JitterMath.J(rot);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            pb.PreVelocity = Vector3.Zero;
             return;
         }
         body.Velocity = JitterMath.J(delta / dt);
@@ -610,7 +631,8 @@ public sealed class PhysicsWorld
         float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float len = axis.Length();
-        body.AngularVelocity = len > 1e-6f && angle > 1e-6f ? JitterMath.J(axis / len * (angle / dt)) : JVector.Zero;
+        pb.SweepTurning = len > 1e-6f && angle > 1e-6f;
+        body.AngularVelocity = pb.SweepTurning ? JitterMath.J(axis / len * (angle / dt)) : JVector.Zero;
     }
 
     void ApplyForcesAndDrag(float dt)
@@ -652,9 +674,8 @@ public sealed class PhysicsWorld
             var body = pb.Body;
             if (pb.Driven)
             {
+                // The sweep velocity stays until the next step, so the body reads as moving.
                 pb.Driven = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
                 // A kinematic sweep ends where it was sent, unless frozen axes held it back.
                 if (pb.Rigidbody!.Constraints != RigidbodyConstraints.None)
                 {
