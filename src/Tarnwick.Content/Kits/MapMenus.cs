@@ -63,8 +63,9 @@ public sealed class MapMenus
         var close = m.Key3D("Resume", m.PausePanel, "RESUME", new Vector2(0, 1.9f));
         var settings = m.Key3D("Settings", m.PausePanel, "SETTINGS", new Vector2(0, 0.9f));
         var restart = m.Key3D("Restart", m.PausePanel, "RESTART", new Vector2(0, -0.1f));
+        // Free roam has no task to restart: its home button moves up into that row.
         var restartTask = m.Key3D("Restart Task", m.PausePanel, "RESTART TASK", new Vector2(0, -1.1f));
-        var home = m.Key3D("Home", m.PausePanel, "HOME", new Vector2(0, -2.1f));
+        var home = m.Key3D("Home", m.PausePanel, "HOME", new Vector2(0, freeMode ? -1.1f : -2.1f));
         var freeRoam = m.Key3D("Free Roam", m.PausePanel, "FREE ROAM", new Vector2(0, -3.1f));
         var sound = new SceneObject("Pause Sound", m.PausePanel).AddBehaviour(new AudioSource());
 

@@ -229,7 +229,8 @@ public class SettingsMenu5 : Behaviour
     {
         // Closing slides the panel away; opening brings it back where it was built.
         if (hasShownPosition) (ThisMenu ?? SceneObject).Transform.LocalPosition = shownPosition;
-        ActiveSteer = Prefs.Plain.GetInt("SteerID", 0);
+        // The scheme the controls really use (buttons when nothing is stored), so the tick is true.
+        ActiveSteer = VehicleHelper.ReadSteerId();
         if (!InsideMainMenu)
         {
             if (FreeMode) TaskOrganizerFreeModeScript?.DisableControls();
