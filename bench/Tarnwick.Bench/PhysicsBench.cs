@@ -31,10 +31,11 @@ public sealed class PhysicsBench : IBenchmark
         for (int i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
 
-        // Alternate the two so that neither gets a warmer (or busier) machine; the first round warms the JIT.
+        // Alternate the two so that neither gets a warmer (or busier) machine; the first round only warms
+        // the JIT, the best of the others counts.
         var ours = new List<Measure.Result>();
         var bare = new List<Measure.Result>();
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 5; round++)
         {
             ours.Add(MeasureOurs(steps));
             bare.Add(MeasureBare(steps));

@@ -12,11 +12,11 @@ public sealed class TaxiTemplate : TemplateBuilder
 
     public override SceneObject Build()
     {
-        var setup = SedanParts.Setup(VehicleSounds.PetrolLoop);
-        var k = SedanParts.Build(Name, setup, VehicleKit.Paint("TaxiYellow", 0.98f, 0.78f, 0.08f), VehicleKit.Paint("TaxiRoof", 0.95f, 0.74f, 0.06f));
+        var setup = SedanBody.Setup(VehicleSounds.PetrolLoop);
+        var k = SedanBody.Build(Name, setup, VehicleKit.Paint("TaxiYellow", 0.98f, 0.78f, 0.08f), VehicleKit.Paint("TaxiRoof", 0.95f, 0.74f, 0.06f));
         var check = new Material("TaxiChecks", Color.White) { MainTexture = Checks() , TextureScale = new Vector2(12, 1) };
         foreach (float s in new[] { -1f, 1f })
-            k.Part("Checks", check, new Vector3(s * (SedanParts.Width / 2 + 0.006f), 0.88f, 0), new Vector3(0.012f, 0.1f, SedanParts.Length - 0.5f), new Vector3(0, 90, 0));
+            k.Part("Checks", check, new Vector3(s * (SedanBody.Width / 2 + 0.006f), 0.88f, 0), new Vector3(0.012f, 0.1f, SedanBody.Length - 0.5f), new Vector3(0, 90, 0));
         k.Part("Sign", SignLit, new Vector3(0, 1.64f, -0.35f), new Vector3(0.7f, 0.22f, 0.26f));
         foreach (float z in new[] { -0.22f, -0.48f })
         {
@@ -29,8 +29,8 @@ public sealed class TaxiTemplate : TemplateBuilder
         var flashers = k.Hazards("Flashers", 0.7f);
         foreach (float s in new[] { -1f, 1f })
         {
-            k.Part("Flasher", VehicleKit.Amber, new Vector3(s * (SedanParts.Width / 2 - 0.12f), 0.82f, SedanParts.Length / 2 + 0.025f), new Vector3(0.16f, 0.08f, 0.03f), parent: flashers);
-            k.Part("Flasher", VehicleKit.Amber, new Vector3(s * (SedanParts.Width / 2 - 0.12f), 0.8f, -SedanParts.Length / 2 - 0.025f), new Vector3(0.16f, 0.08f, 0.03f), parent: flashers);
+            k.Part("Flasher", VehicleKit.Amber, new Vector3(s * (SedanBody.Width / 2 - 0.12f), 0.82f, SedanBody.Length / 2 + 0.025f), new Vector3(0.16f, 0.08f, 0.03f), parent: flashers);
+            k.Part("Flasher", VehicleKit.Amber, new Vector3(s * (SedanBody.Width / 2 - 0.12f), 0.8f, -SedanBody.Length / 2 - 0.025f), new Vector3(0.16f, 0.08f, 0.03f), parent: flashers);
         }
         return k.Finish();
     }

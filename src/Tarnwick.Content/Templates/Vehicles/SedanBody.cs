@@ -4,7 +4,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Content;
 
 /// <summary>The four-door saloon that the police car and the taxi are built on.</summary>
-public static class SedanParts
+public static class SedanBody
 {
     public const float Width = 1.84f, Length = 4.7f;
 
