@@ -147,4 +147,34 @@ public class MissionRunTests
         Assert.Equal(mission.xpReward, c.xpBank.CurrentXpForLevel + TotalBefore(c) - xp);
         Assert.False(panel.doubleXPButton.ActiveSelf);
     }
+
+    [Fact]
+    public void The_simple_mission_panel_ends_the_run_when_it_opens_and_holds_the_vehicle_while_open()
+    {
+        var h = LoadShuttle();
+        var run = MissionController.instance!;
+        var mission = run.currentMission!;
+        var panel = h.Runtime.Build(() =>
+        {
+            var o = new SceneObject("Level Complete");
+            var xpParent = new SceneObject("XP", o);
+            xpParent.SetActive(false);
+            var labels = Tarnwick.Content.MapPanels.BuildEndPanel("DONE");
+            var lc = o.AddBehaviour(new LevelComplete { xpParent = xpParent, xpLabel = labels.xpLabel, timeBonusXpLabel = labels.timeBonusXpLabel });
+            o.SetActive(false);
+            return lc;
+        });
+        h.Step(3.0);
+        panel.SceneObject.SetActive(true);
+        Assert.True(run.missionComplete);
+        Assert.True(MainCamera5.menuopen);
+        Assert.True(panel.xpParent!.ActiveSelf);
+        Assert.Equal("MISSION BONUS | +" + mission.xpReward + " XP", panel.xpLabel!.Text);
+        Assert.Equal("TIME BONUS | +" + run.CalculateTimeBonusXP() + " XP", panel.timeBonusXpLabel!.Text);
+        panel.SceneObject.SetActive(false);
+        Assert.False(MainCamera5.menuopen);
+        panel.LoadFreeMode();
+        h.Frame();
+        Assert.Equal(13, h.Runtime.Scenes.ActiveNumber);
+    }
 }

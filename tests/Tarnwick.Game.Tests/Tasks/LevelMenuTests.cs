@@ -50,6 +50,7 @@ public class LevelMenuTests
         h.Frame();
         var organiser = FreeRoamMissionTests.Organiser(h);
         Assert.False(organiser.PedalsObject!.ActiveSelf); // the controls hide behind the panel
+        Assert.True(settings.AllTickMarks[2].ActiveSelf, "the tick must show the scheme in use (buttons, nothing stored yet)");
 
         settings.Perform(2);
         Assert.Equal(2, h.Plain.GetInt("SteerID", -1));
