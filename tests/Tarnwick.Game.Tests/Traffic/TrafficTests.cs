@@ -172,6 +172,29 @@ public class TrafficTests
     }
 
     [Fact]
+    public void Hiding_and_showing_the_traffic_restarts_driving_cars_but_leaves_a_wreck_where_it_is()
+    {
+        var r = Build();
+        var route = r.Car.SceneObject.Parent!;
+        r.H.Step(1.0);
+        route.SetActive(false);
+        r.H.Step(1.0);
+        route.SetActive(true);
+        float z = Z(r);
+        r.H.Step(1.0);
+        Assert.True(Z(r) > z + 3f, "a shown car did not drive on");
+
+        r.Car.DisableVehicle();
+        route.SetActive(false);
+        r.H.Frame();
+        route.SetActive(true);
+        r.Camera.Transform.Rotation = MathEx.Euler(0, 180, 0); // out of sight, but its check is gone
+        r.H.Step(12.0);
+        Assert.True(r.Car.SceneObject.ActiveInHierarchy);
+        Assert.True(r.Car.isDisabled);
+    }
+
+    [Fact]
     public void A_route_of_one_waypoint_leaves_the_car_on_it()
     {
         var r = Build(new Vector3(0, 0, 8));
