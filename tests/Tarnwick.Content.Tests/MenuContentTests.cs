@@ -1,0 +1,60 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Content.Tests;
+
+public sealed class MenuContentTests
+{
+    static Harness Menu()
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        return h;
+    }
+
+    [Fact]
+    public void Every_vehicle_of_the_data_has_a_show_room_model_that_stands_on_the_stand()
+    {
+        var h = Menu();
+        var garage = h.Runtime.FindBehaviour<GarageController>()!;
+        var standY = garage.spawnTransform!.Transform.Position.Y;
+        Assert.Equal(18, garage.vehicles.Count);
+        foreach (var v in garage.vehicles)
+        {
+            garage.LoadVehicle(v);
+            var model = garage.currentVehicle;
+            Assert.True(model != null, v.vehicleName + " has no show-room model");
+            var renderers = model!.GetBehavioursInChildren<MeshRenderer>();
+            Assert.True(renderers.Count >= 10, v.vehicleName + " is built of " + renderers.Count + " parts");
+            float bottom = renderers.Min(r => r.Bounds.Min.Y);
+            Assert.InRange(bottom, standY - 0.05f, standY + 0.05f);
+            float length = renderers.Max(r => r.Bounds.Max.Z) - renderers.Min(r => r.Bounds.Min.Z);
+            Assert.InRange(length, 1.5f, 16f);
+        }
+        Assert.DoesNotContain(h.LogTexts, l => l.Contains("(Show Room)") && l.Contains("no object template"));
+    }
+
+    [Fact]
+    public void Every_vehicle_and_task_picture_named_in_the_data_is_painted()
+    {
+        var h = Menu();
+        var c = Controller.instance!;
+        foreach (var name in c.vehicles.Select(v => v.icon).Concat(c.tasks.Select(t => t.icon)))
+            Assert.True(SpriteLibrary.Get(name)?.Texture is { Width: > 0 }, "no picture for " + name);
+    }
+
+    [Fact]
+    public void The_menu_fills_every_slot_the_menu_code_changes_to_and_holds_the_loading_overlay()
+    {
+        var h = Menu();
+        var manager = MainSceneUIManager.Instance!;
+        foreach (var slot in new[] { ViewNames.Main, ViewNames.View2, ViewNames.View3, ViewNames.View5, ViewNames.View6, ViewNames.View7, ViewNames.View8, ViewNames.View9 })
+            Assert.NotNull(manager.GetView(slot));
+        var loading = h.Runtime.Find("LoadingScreen")!;
+        Assert.False(loading.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(6, h.Runtime.FindBehaviours<EventPanel>(includeInactive: true).Count);
+    }
+}
