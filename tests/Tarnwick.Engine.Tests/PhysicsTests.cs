@@ -38,7 +38,8 @@ public class PhysicsTests
         protected internal override void OnTriggerEnter(Collider other) => Log.Add("enter " + other.SceneObject.Name + " " + other.SceneObject.Tag);
         protected internal override void OnTriggerStay(Collider other) => Stays++;
         protected internal override void OnTriggerLeave(Collider other) => Log.Add("leave " + other.SceneObject.Name);
-        protected internal override void OnCollisionEnter(Collision c) => Log.Add("hit " + c.SceneObject.Name + " " + c.Tag);
+        public Collision? LastHit;
+        protected internal override void OnCollisionEnter(Collision c) { LastHit = c; Log.Add("hit " + c.SceneObject.Name + " " + c.Tag); }
         protected internal override void OnCollisionExit(Collision c) => Log.Add("part " + c.SceneObject.Name);
     }
 
@@ -236,6 +237,13 @@ public class PhysicsTests
         h.Step(1.5);
         Assert.Equal(new[] { "hit Ground Road" }, ball!.Log);
         Assert.Equal(new[] { "hit Ball pow" }, floor!.Log);
+        // Seen from the ball: the ground pushes up, and came at it from below at falling speed.
+        var hit = ball.LastHit!;
+        Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal}");
+        Assert.True(floor.LastHit!.Normal.Y < -0.9f, $"normal seen from the ground {floor.LastHit.Normal}");
+        Assert.InRange(hit.Point.Y, -0.1f, 0.1f);
+        Assert.True(hit.RelativeVelocity.Y > 4f, $"relative velocity {hit.RelativeVelocity}");
+        Assert.Equal(-hit.RelativeVelocity.Y, floor.LastHit.RelativeVelocity.Y, 3);
 
         h.Find("Ball").GetBehaviour<Rigidbody>()!.Velocity = new Vector3(0, 8, 0);
         h.Step(0.3);

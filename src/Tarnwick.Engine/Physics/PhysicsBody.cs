@@ -11,6 +11,8 @@ namespace Tarnwick.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    static int nextId;
+    public readonly int Id = Interlocked.Increment(ref nextId);
     public readonly PhysicsWorld World;
     public readonly RigidBody Body;
     public readonly Transform Owner;

@@ -824,8 +824,8 @@ public sealed class PhysicsWorld
             {
                 var n = JitterMath.N(cd.Contact0.Normal);
                 var point = JitterMath.N(cd.Body1.Data.Position + cd.Contact0.RelativePosition1);
-                bool aFirst = cd.Key.Key1 == FirstShapeId(a, cd.Key.Key1);
-                pendingEnters.Add(new ContactEvent(pair, point, aFirst ? n : -n));
+                // The contact normal points from the first shape's collider (a) to the second's.
+                pendingEnters.Add(new ContactEvent(pair, point, pair.A == a ? n : -n));
             }
         }
         for (int i = 0; i < pendingEnters.Count; i++)
@@ -854,13 +854,6 @@ public sealed class PhysicsWorld
     readonly List<ContactEvent> pendingEnters = new();
 
     readonly record struct ContactEvent(ColliderPair Pair, Vector3 Point, Vector3 NormalAToB);
-
-    static ulong FirstShapeId(Collider c, ulong key)
-    {
-        foreach (var s in c.Shapes)
-            if (s.ShapeId == key) return key;
-        return ulong.MaxValue;
-    }
 
     /// <summary>An object leaving the simulation leaves every volume it was in, and ends its contacts.</summary>
     void EndOverlapsOf(Collider c)
@@ -1001,9 +994,8 @@ public sealed class PhysicsWorld
         public readonly PhysicsBody A, B;
         public BodyPair(PhysicsBody a, PhysicsBody b)
         {
-            if (RuntimeHelpers(a) <= RuntimeHelpers(b)) { A = a; B = b; } else { A = b; B = a; }
+            if (a.Id <= b.Id) { A = a; B = b; } else { A = b; B = a; }
         }
-        static int RuntimeHelpers(PhysicsBody p) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p);
     }
 }
 
