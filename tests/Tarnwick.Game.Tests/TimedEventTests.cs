@@ -41,6 +41,8 @@ public class TimedEventTests
     public void First_launch_delays_the_first_event_five_seconds_then_it_runs_72_hours()
     {
         var h = Boot();
+        // The menu's event badge would start the event once its wait is over; here the test does.
+        SceneObject.FindBehaviour<EventPopup>(includeInactive: true)!.Enabled = false;
         var m = Model;
         Assert.Equal(0, m.currentTimedEvent);
         Assert.Equal("DEMOLITION EVENT", m.currentEventStage.Title);
