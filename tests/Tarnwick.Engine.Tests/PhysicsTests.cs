@@ -479,6 +479,24 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Welded_bodies_that_overlap_do_not_push_each_other_apart()
+    {
+        var h = Scene(() =>
+        {
+            Ground();
+            var truck = Crate("Truck", new Vector3(0, 0.5f, 0), 800f, new Vector3(2, 1, 4));
+            var crane = Crate("Crane", new Vector3(0, 1.2f, 0.5f), 300f, new Vector3(1, 1, 1));
+            crane.AddBehaviour(new FixedJoint { ConnectedBody = truck.GetBehaviour<Rigidbody>() });
+        });
+        var crane = h.Find("Crane");
+        h.Step(2);
+        Assert.True(crane.GetBehaviour<FixedJoint>()!.IsConnected);
+        Assert.InRange(crane.Transform.Position.Y, 1.1f, 1.3f);
+        Assert.InRange(crane.Transform.Position.Z, 0.4f, 0.6f);
+        Assert.True(h.Find("Truck").GetBehaviour<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
     public void A_body_made_a_child_of_another_object_is_carried_and_falls_when_let_go()
     {
         var h = Scene(() =>
