@@ -177,4 +177,34 @@ public class MissionRunTests
         h.Frame();
         Assert.Equal(13, h.Runtime.Scenes.ActiveNumber);
     }
+
+    [Fact]
+    public void Double_xp_after_a_task_pays_the_task_reward_again_once_and_no_mission_run_is_touched()
+    {
+        var h = GameHarness.BootMenu();
+        var c = h.Controller();
+        var task = c.tasks.First(t => t.levelNumber == 7);
+        c.currentTask = task;
+        h.Runtime.Scenes.LoadNow(113);
+        h.AddToScene("TaskController", new TaskController());
+        var panel = h.Runtime.Build(() => MapPanelsForTest());
+        h.Step(1.0); // the rewarded ad loads
+        Assert.Null(MissionController.instance);
+        TaskController.instance!.EndTask();
+        h.Frame();
+        Assert.True(panel.doubleXPButton!.ActiveSelf);
+        int xp = TotalBefore(c) + c.xpBank.CurrentXpForLevel;
+        panel.DoubleXP();
+        h.Step(6.0);
+        Assert.True(h.Services().Ads.CloseOverlay());
+        h.Frame();
+        Assert.Equal(task.xpReward, TotalBefore(c) + c.xpBank.CurrentXpForLevel - xp);
+        // A second ad (watched some other way) pays nothing more for this run.
+        h.Step(1.0);
+        h.Services().Ads.ShowRewardedAd(h.Services().AdSettings.RewardedAdUnitId);
+        h.Step(6.0);
+        h.Services().Ads.CloseOverlay();
+        h.Frame();
+        Assert.Equal(task.xpReward, TotalBefore(c) + c.xpBank.CurrentXpForLevel - xp);
+    }
 }
