@@ -57,6 +57,6 @@ public sealed class BeltLoaderTemplate : TemplateBuilder
         k.Part("BeltFrameInside", steel, new Vector3(0.25f, 1.9f, 0.6f), new Vector3(1.0f, 0.22f, 7.2f), new Vector3(-17, 0, 0), parent: k.Interior);
         k.Part("DeckInside", paint, new Vector3(0, 0.95f, 0.4f), new Vector3(w, 0.06f, 5.6f), parent: k.Interior);
         k.ExtraCollider(new Vector3(0.25f, 2.1f, 1.8f), new Vector3(1.0f, 1.2f, 3.0f));
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

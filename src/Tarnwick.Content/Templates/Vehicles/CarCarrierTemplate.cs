@@ -50,6 +50,6 @@ public sealed class CarCarrierTemplate : TemplateBuilder
         k.TwinTyres(1, 2);
         k.Lamps(front + 0.04f, -5.62f, w * 0.4f, 0.9f, 0.85f);
         k.InteriorFrame(paint, w * 0.47f, front, floor + 1.85f, floor + 0.9f, 0.15f, front - 1.3f);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -64,6 +64,6 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
         k.Part("ContainerInside", box, new Vector3(0, 3.85f, 4.6f), new Vector3(6.0f, 2.2f, 2.4f), parent: k.Interior);
         k.Part("SpreaderInside", hazard, new Vector3(0, 5.1f, 4.6f), new Vector3(5.8f, 0.3f, 0.5f), parent: k.Interior);
         k.ExtraCollider(new Vector3(0, 3.85f, 4.6f), new Vector3(6.0f, 2.2f, 2.4f));
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -66,7 +66,7 @@ public sealed class ExcavatorTemplate : TemplateBuilder
         k.Part("SeatInside", VehicleKit.Seat, new Vector3(-0.7f, 2.35f, -0.05f), new Vector3(0.5f, 0.14f, 0.5f), parent: k.Interior);
         var inside = k.Group("ArmInside", Vector3.Zero, Vector3.Zero, k.Interior);
         BuildArm(k, paint, steel, inside);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 
     /// <summary>Boom up and forward, arm down, bucket curled.</summary>

@@ -62,7 +62,7 @@ public sealed class ForkliftTemplate : TemplateBuilder
         var inside = k.Group("MastInside", Vector3.Zero, Vector3.Zero, k.Interior);
         BuildMast(k, steel, inside);
         k.Part("BonnetInside", paint, new Vector3(0, 1.16f, 0.55f), new Vector3(w, 0.05f, 0.7f), parent: k.Interior);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 
     /// <summary>The mast, its carriage and the forks, fixed at the bottom of their travel.</summary>
@@ -76,6 +76,7 @@ public sealed class ForkliftTemplate : TemplateBuilder
         }
         k.Part("Carriage", VehicleKit.DarkMetal, new Vector3(0, 0.75f, 1.14f), new Vector3(1.0f, 0.5f, 0.06f), parent: parent);
         k.Part("MastTop", steel, new Vector3(0, 2.7f, 1.05f), new Vector3(0.96f, 0.1f, 0.14f), parent: parent);
-        k.Part("LiftRam", VehicleKit.Chrome, new Vector3(0, 1.3f, 1.05f), new Vector3(0.1f, 1.9f, 0.1f), parent: parent);
+        foreach (float sx in new[] { -1f, 1f })
+            k.Part("LiftRam", VehicleKit.Chrome, new Vector3(sx * 0.3f, 1.3f, 1.0f), new Vector3(0.07f, 1.9f, 0.07f), parent: parent);
     }
 }

@@ -52,6 +52,6 @@ public sealed class PassengerStairsTemplate : TemplateBuilder
         k.Beacons("Beacon", 0.22f, new Vector3(-0.6f, 2.38f, front - 0.3f), new Vector3(0.6f, 2.38f, front - 0.3f));
         k.InteriorFrame(paint, w * 0.47f, front, floor + 1.55f, floor + 0.8f, 0.15f, front - 1.3f);
         k.ExtraCollider(new Vector3(0, 3.6f, 1.8f), new Vector3(1.7f, 1.4f, 2.0f));
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -46,6 +46,6 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
         k.Lamps(front + 0.04f, -4.02f, w * 0.4f, 0.9f, 0.85f);
         k.Beacons("Beacon", 0.24f, new Vector3(-0.6f, floor + 1.87f, front - 1.0f), new Vector3(0.6f, floor + 1.87f, front - 1.0f));
         k.InteriorFrame(paint, w * 0.47f, front, floor + 1.75f, floor + 0.9f, 0.15f, front - 1.3f);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

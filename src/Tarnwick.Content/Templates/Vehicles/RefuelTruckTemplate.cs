@@ -41,6 +41,6 @@ public sealed class RefuelTruckTemplate : TemplateBuilder
         k.Lamps(front + 0.04f, -4.47f, w * 0.4f, 0.9f, 0.8f);
         k.Beacons("Beacon", 0.5f, new Vector3(0, floor + 1.97f, front - 1.0f));
         k.InteriorFrame(paint, w * 0.47f, front, floor + 1.85f, floor + 0.9f, 0.15f, front - 1.3f);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -27,10 +27,10 @@ public sealed class SportsCoupeTemplate : TemplateBuilder
             SuspensionDistance = 0.22f,
             Gears = new() { 3.4f, 2.5f, 1.9f, 1.5f, 1.2f, 1f },
             EngineClip = VehicleSounds.PetrolLoop,
-            DriverHead = new Vector3(-0.4f, 1.07f, -0.7f),
-            SteeringWheel = new Vector3(-0.4f, 0.84f, -0.2f),
+            DriverHead = new Vector3(-0.4f, 1.1f, -0.85f),
+            SteeringWheel = new Vector3(-0.4f, 0.82f, -0.3f),
             SteeringWheelRadius = 0.17f,
-            Dashboard = new Vector3(0, 0.8f, 0.08f),
+            Dashboard = new Vector3(0, 0.76f, 0.05f),
             DashWidth = 1.7f,
             Exhaust = new Vector3(0.45f, 0.3f, -len / 2f - 0.05f),
         }.Tune(topSpeed: 55f, launch: 6.5f, braking: 9f, sag: 0.07f);
@@ -57,6 +57,6 @@ public sealed class SportsCoupeTemplate : TemplateBuilder
         k.Part("BonnetStripe", stripe, new Vector3(0, bodyY + bodyH + 0.005f, 1.3f), new Vector3(0.3f, 0.02f, 1.8f));
         k.Lamps(len / 2f + 0.02f, -len / 2f - 0.02f, w * 0.36f, bodyY + bodyH * 0.7f, bodyY + bodyH * 0.7f, 0.16f);
         k.InteriorFrame(paint, w * 0.45f, screenZ, roofY - 0.06f, bodyY + bodyH, 1.5f, -0.7f);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -46,6 +46,6 @@ public sealed class TipperTemplate : TemplateBuilder
         k.Lamps(front + 0.04f, -4.0f, w * 0.4f, 0.9f, 0.8f);
         k.Beacons("Beacon", 0.3f, new Vector3(-0.9f, 3.17f, 2.2f), new Vector3(0.9f, 3.17f, 2.2f));
         k.InteriorFrame(cab, w * 0.47f, front, floor + 1.85f, floor + 0.9f, 0.15f, front - 1.3f);
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

@@ -61,6 +61,6 @@ public sealed class TruckCraneTemplate : TemplateBuilder
         k.PartIn(inside, "BoomTipInside", paint, new Vector3(0, 0, 7.0f), new Vector3(0.55f, 0.55f, 2.6f));
         k.PartIn(inside, "BoomHeadInside", VehicleKit.DarkMetal, new Vector3(0, -0.1f, 8.4f), new Vector3(0.6f, 0.7f, 0.3f));
         k.ExtraCollider(new Vector3(0, 2.5f, -3.6f), new Vector3(2.3f, 1.1f, 3.4f));
-        return k.Finish();
+        return k.FinishBalanced();
     }
 }

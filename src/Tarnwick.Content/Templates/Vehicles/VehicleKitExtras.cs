@@ -15,7 +15,7 @@ public static class DriveTuning
     /// Settles the springs (about <paramref name="sag"/> metres of compression at rest, a little under
     /// critical damping), places the suspension tops so the body rests on its ground line, and picks
     /// the engine torque for <paramref name="launch"/> m/s² in first gear, the drag speed for a top speed
-    /// near <paramref name="topSpeed"/> m/s and the brake torque for about <paramref name="braking"/> m/s².
+    /// near <paramref name="topSpeed"/> m/s, the gear change speeds and the brake torque for about <paramref name="braking"/> m/s².
     /// </summary>
     public static DriveSetup Tune(this DriveSetup s, float topSpeed, float launch, float braking = 6f, float sag = 0.1f)
     {
@@ -29,6 +29,11 @@ public static class DriveTuning
         float move = s.MoveTheCar[0];
         float first = s.Gears[0], last = s.Gears[^1];
         s.EngineTorque = launch * s.Mass * s.WheelRadius * first / (wheels * move);
+        // The box reaches its top gear at four fifths of the top speed, and shifts down again well
+        // below each change-up point so it does not hunt between two gears.
+        float wheelRpmPerMetre = 60f / (2f * MathF.PI * s.WheelRadius);
+        s.MaxEngineRPM = 0.8f * topSpeed * wheelRpmPerMetre * last;
+        s.MinEngineRPM = 0.4f * s.MaxEngineRPM;
         // Drag is speed / MaxSpeed, so the body settles where the top gear's pull (tyres permitting)
         // equals speed² / MaxSpeed.
         float topPull = MathF.Min(s.EngineTorque / last * move * wheels / (s.WheelRadius * s.Mass), 0.8f * Gravity);
@@ -105,6 +110,19 @@ public static class VehicleKitExtras
     /// <summary>A further box the vehicle collides with (a tall load or superstructure above the main box).</summary>
     public static void ExtraCollider(this VehicleKit k, Vector3 centre, Vector3 size) =>
         k.Root.AddBehaviour(new BoxCollider { Center = centre, Size = size });
+
+    /// <summary>
+    /// The template's root, with the centre of mass over the middle of the axles: every wheel has
+    /// the same spring, so the body then sits level instead of leaning on its heavier end and
+    /// creeping along while parked.
+    /// </summary>
+    public static SceneObject FinishBalanced(this VehicleKit k)
+    {
+        float z = k.Setup.AxleZ.Average();
+        var c = k.Rigidbody.CenterOfMass;
+        k.Rigidbody.CenterOfMass = new Vector3(c.X, c.Y, z);
+        return k.Finish();
+    }
 
     /// <summary>Makes the steered axle a rear one: the steering then turns its wheels the other way.</summary>
     public static void SteerFromRear(this VehicleKit k) => k.Car.ColliderWheels[1].SceneObject.Tag = "-1";
