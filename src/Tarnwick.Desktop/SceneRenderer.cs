@@ -29,7 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int TexTransform, LightDir, LightColor, Ambient, Emission, Unlit, ViewPos, FogColor, FogParams, Specular;
+        public readonly int TexTransform, LightDir, LightColor, Ambient, Emission, Unlit, ViewPos, FogColor, FogParams;
 
         public Program(string vertex, string fragment)
         {
@@ -43,16 +43,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogParams = Raylib.GetShaderLocation(Shader, "fogParams");
-            Specular = Raylib.GetShaderLocation(Shader, "specular");
         }
     }
 
-    readonly Program pixelLit;
-    readonly Program vertexLit;
-    Program program;
+    readonly Program lit;
     Shader shader;
     RMaterial material;
-    int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams, locSpecular;
+    int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams;
     readonly Dictionary<ETexture, (Texture2D Gpu, int Version)> textures = new();
 
     readonly List<StaticBatch> batches = new();
@@ -96,22 +93,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        pixelLit = new Program(ShaderSource.Vertex, ShaderSource.Fragment);
-        vertexLit = new Program(VertexLitShaderSource.Vertex, VertexLitShaderSource.Fragment);
-        program = pixelLit;
-        UseProgram(pixelLit);
+        lit = new Program(ShaderSource.Vertex, ShaderSource.Fragment);
+        UseProgram(lit);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
     void UseProgram(Program p)
     {
-        program = p;
         shader = p.Shader;
         material.Shader = shader;
         locTexTransform = p.TexTransform; locLightDir = p.LightDir; locLightColor = p.LightColor; locAmbient = p.Ambient;
         locEmission = p.Emission; locUnlit = p.Unlit; locViewPos = p.ViewPos; locFogColor = p.FogColor; locFogParams = p.FogParams;
-        locSpecular = p.Specular;
     }
 
     /// <summary>
@@ -146,7 +139,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         bool highQuality = runtime.Application.QualityLevel >= 4;
         SetMultisample(highQuality);
-        UseProgram(highQuality ? pixelLit : vertexLit);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -240,7 +232,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetUniform(locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), ShaderUniformDataType.Vec3);
         bool fog = settings.Fog && !cam.Orthographic;
         SetUniform(locFogParams, new Vector4(fogStart, fogEnd, fog ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
-        SetUniform(locSpecular, highQuality ? 0.22f : 0f, ShaderUniformDataType.Float);
         currentState = -1;
 
         Rlgl.EnableDepthTest();
@@ -912,7 +903,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
         textures.Clear();
         material.Shader = default;
-        Raylib.UnloadShader(pixelLit.Shader);
-        Raylib.UnloadShader(vertexLit.Shader);
+        Raylib.UnloadShader(lit.Shader);
     }
 }
