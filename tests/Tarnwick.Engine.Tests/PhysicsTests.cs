@@ -220,6 +220,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Taking_the_body_off_a_car_inside_a_static_volume_ends_the_overlap()
+    {
+        Events? zone = null;
+        var h = Scene(() =>
+        {
+            var z = new SceneObject("Zone");
+            z.AddBehaviour(new BoxCollider { Size = new Vector3(10, 4, 10), IsTrigger = true });
+            zone = z.AddBehaviour(new Events());
+            var car = new SceneObject("Traffic Car") { Tag = "AICar" };
+            car.AddBehaviour(new BoxCollider());
+            car.AddBehaviour(new Rigidbody { IsKinematic = true });
+        });
+        h.Step(0.1);
+        Assert.Equal(new[] { "enter Traffic Car AICar" }, zone!.Log);
+        var car = h.Find("Traffic Car");
+        car.DestroyBehaviour(car.GetBehaviour<Rigidbody>()!);
+        h.Step(0.1);
+        Assert.Equal(new[] { "enter Traffic Car AICar", "leave Traffic Car" }, zone.Log);
+        car.AddBehaviour(new Rigidbody { IsKinematic = true });
+        h.Step(0.1);
+        Assert.Equal(3, zone.Log.Count);
+        Assert.Equal("enter Traffic Car AICar", zone.Log[2]);
+    }
+
+    [Fact]
     public void Collision_enter_and_exit_reach_both_bodies()
     {
         Events? ball = null, floor = null;

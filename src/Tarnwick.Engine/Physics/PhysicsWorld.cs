@@ -299,6 +299,7 @@ public sealed class PhysicsWorld
             }
             pb.AddColliderShapes(c);
         }
+        pb.MovedStep = stepIndex + 1;
         var v = rb.TakePendingVelocity();
         var w = rb.TakePendingAngularVelocity();
         if (!rb.IsKinematic)
@@ -323,8 +324,9 @@ public sealed class PhysicsWorld
         {
             if (!c.Registered) continue;
             var home = FindHome(c.Transform, rb);
-            if (home == null) CreateStatic(c);
+            if (home == null) home = CreateStatic(c);
             else home.AddColliderShapes(c);
+            home.MovedStep = stepIndex + 1;
         }
         foreach (var w in pb.Wheels) w.Body = null;
         pb.Wheels.Clear();
@@ -741,6 +743,7 @@ public sealed class PhysicsWorld
             var p = triggerBeforeList[i];
             if (triggerNow.Contains(p) || !triggerBefore.Contains(p)) continue;
             if (!p.A.Registered || !p.B.Registered || !Resting(p.A.Home) || !Resting(p.B.Home)) continue;
+            if (p.A.Home!.IsStatic && p.B.Home!.IsStatic) continue; // their body was taken away
             triggerNow.Add(p);
             triggerNowList.Add(p);
         }
