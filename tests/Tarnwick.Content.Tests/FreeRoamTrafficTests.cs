@@ -42,3 +42,49 @@ public sealed class FreeRoamTrafficTests
         Assert.All(cars, a => Assert.InRange(a.Transform.Position.Y, -3.2f, -2.5f));
     }
 }
+
+/// <summary>The map as built: within its bounds, merged into few draws, solid where it should be.</summary>
+public sealed class FreeRoamMapTests
+{
+    [Fact]
+    public void The_map_is_merged_into_few_static_draws_and_the_spawn_stands_on_a_road_surface()
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.Runtime.Scenes.LoadNow(113);
+        h.Frame();
+        var map = h.Runtime.Objects.First(o => o.Name == "Map");
+        var renderers = map.GetBehavioursInChildren<MeshRenderer>();
+        Assert.InRange(renderers.Count, 10, 80);
+        Assert.All(renderers, r => Assert.True(r.SceneObject.IsStatic));
+        Assert.All(renderers, r => Assert.True(r.Mesh.Positions.Length <= 65535, $"{r.Mesh.Name} is too big for 16-bit indices"));
+        Assert.True(map.GetBehavioursInChildren<BoxCollider>().Count > 300, "the scenery is not solid");
+
+        // A ray straight down from above the spawn hits the ground at road height.
+        var spawn = MapLayout.Spawn;
+        Assert.True(Physics.Raycast(new Ray(spawn + new Vector3(0, 20, 0), -Vector3.UnitY), out var hit, 40f));
+        Assert.InRange(hit.Point.Y, MapLayout.GroundY - 0.02f, MapLayout.GroundY + 0.02f);
+        // Every point of interest is inside the minimap's pan bounds and on open ground.
+        foreach (var (name, p) in MapLayout.PointsOfInterest)
+        {
+            Assert.InRange(p.X, -215f, 215f);
+            Assert.InRange(p.Z, -195f, 65f);
+            Assert.True(Physics.Raycast(new Ray(p + new Vector3(0, 30, 0), -Vector3.UnitY), out var down, 60f));
+            Assert.True(down.Point.Y < MapLayout.GroundY + 0.3f, $"{name} is covered by something {down.Point.Y - MapLayout.GroundY:F1} m high ({down.SceneObject.Name})");
+        }
+    }
+
+    [Theory]
+    [InlineData("Parked Airliner")]
+    [InlineData("Parked Prop Plane")]
+    public void Parked_aircraft_templates_build_static_and_solid(string name)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        var plane = h.Runtime.Instantiate(h.Runtime.Templates.Get(name)!, new Vector3(0, 0, 0), Quaternion.Identity);
+        Assert.True(plane.GetBehavioursInChildren<MeshRenderer>().Count >= 3);
+        Assert.True(plane.GetBehavioursInChildren<BoxCollider>().Count >= 2);
+        Assert.True(plane.IsStatic);
+    }
+}
