@@ -44,6 +44,7 @@ public static class MenuGarageKit
         lockObj.Transform.LocalScale = Vector3.Zero;
         Widgets.Sprite(lockObj, "LockIcon", "icon_lock", new Vector2(60, 60), Accent, Anchor.Left, new Vector2(22, 0));
         var lockTitle = Text_(lockObj, "LockTitle", "", 26, Accent, new Vector2(440, 36), Anchor.TopLeft, new Vector2(98, -14), TextAlign.Left);
+        lockTitle.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
         var regular = Widgets.Group(lockObj, "RegularUnlock", Anchor.TopLeft, new Vector2(98, -54), new Vector2(270, 80));
         var regularText = Term(regular.SceneObject, "RegularText", "LOCK_REGULAR", 17, TextDim, new Vector2(270, 80), Anchor.Center, Vector2.Zero, TextAlign.Left, bold: false);
         regularText.Wrap = true;
@@ -79,6 +80,7 @@ public static class MenuGarageKit
         var glow = Widgets.Panel(badge, "Sparkle", new Vector2(360, 110), new Color(1f, 0.8f, 0.3f, 0.18f), 22f);
         var clock = Widgets.Sprite(badge, "TimerIcon", "icon_clock", new Vector2(64, 64), Gold, Anchor.Left, new Vector2(26, 0));
         var timer = Text_(badge, "EventTimer", "", 26, Gold, new Vector2(240, 34), Anchor.Center, new Vector2(40, -22));
+        timer.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
         badge.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.View8 });
         var popup = badge.AddBehaviour(new EventPopup { timerLabel = timer, button = badgeButton, timerIcon = clock.SceneObject, ps = glow.SceneObject });
 

@@ -30,6 +30,7 @@ public static class MenuScreensKit
         Row(s, "QUALITY", -270);
         var quality = Widgets.Button(s, "QualityToggle", "", new Vector2(420, 96), Blue, settings.ToggleQuality, Anchor.TopLeft, new Vector2(420, -232), 34);
         settings.qualityLabel = quality.SceneObject.FindChild("Label")!.GetBehaviour<Label>();
+        settings.qualityLabel!.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
 
         Row(s, "STEERING", -390);
         var schemes = new[] { "STEER_WHEEL", "STEER_SLIDER", "STEER_BUTTONS", "STEER_TILT" };
@@ -66,6 +67,7 @@ public static class MenuScreensKit
         var s = sheet.SceneObject;
         Widgets.Sprite(s, "Lock", "icon_lock", new Vector2(80, 80), Accent, Anchor.Top, new Vector2(0, -30));
         var description = Text_(s, "Description", "", 40, Text, new Vector2(740, 60), Anchor.Top, new Vector2(0, -130));
+        description.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
         var price = Price(s, "Price", 64, Gold, Anchor.Center, new Vector2(40, 0));
         var confirm = TermButton(s, "ConfirmButton", "CONFIRM", new Vector2(330, 100), Go, null, Anchor.BottomRight, new Vector2(-40, 36), 38, "icon_check");
         var back = TermButton(s, "ConfirmBack", "BACK", new Vector2(330, 100), SheetLight, null, Anchor.BottomLeft, new Vector2(40, 36), 38, "icon_back");

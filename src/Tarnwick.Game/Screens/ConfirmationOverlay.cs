@@ -22,7 +22,7 @@ public sealed class ConfirmationOverlay : Behaviour
     {
         selectedVehicle = vehicle;
         if (currencyValue != null) currencyValue.Text = Decimal(vehicle.unlockPrice);
-        if (description != null) description.Text = "Unlock this Vehicle now for";
+        ScreenText.Term(description, "Unlock this Vehicle now for");
         if (exitMethod != null) exitMethod.viewToShow = ViewNames.Main;
         if (confirmButton != null)
         {
@@ -35,7 +35,7 @@ public sealed class ConfirmationOverlay : Behaviour
     {
         selectedTask = task;
         if (currencyValue != null) currencyValue.Text = Decimal(task.unlockPrice);
-        if (description != null) description.Text = "Unlock this Task now for";
+        ScreenText.Term(description, "Unlock this Task now for");
         if (exitMethod != null) exitMethod.viewToShow = ViewNames.View2;
         if (confirmButton != null)
         {

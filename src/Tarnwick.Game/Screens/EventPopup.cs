@@ -77,7 +77,7 @@ public sealed class EventPopup : Behaviour
         switch (stage?.State)
         {
             case TimedEventState.COMPLETED:
-                SetText("Event Complete");
+                ScreenText.Term(timerLabel, "Event Complete");
                 if (timerLabel != null)
                 {
                     Tweens.Find(timerLabel.Transform, TweenProperty.PunchScale)?.Complete();
@@ -105,15 +105,12 @@ public sealed class EventPopup : Behaviour
         if (model.allEventsComplete)
         {
             SceneObject.KillTweens(complete: false);
-            SetText("Complete");
+            ScreenText.Term(timerLabel, "Complete");
             ps?.SetActive(false);
         }
     }
 
-    void SetText(string text)
-    {
-        if (timerLabel != null) timerLabel.Text = text;
-    }
+    void SetText(string text) => ScreenText.Plain(timerLabel, text);
 
     public void Hide() => SceneObject.SetActive(false);
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.Engine.Localisation;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
@@ -29,16 +30,18 @@ public sealed class LockOverlay : Behaviour
         {
             descriptionLabel?.Transform.TweenScale(1f, ScaleTime);
             regularUnlockPanel?.Transform.TweenScale(0f, ScaleTime);
-            if (titleLabel != null) titleLabel.Text = "EVENT UNLOCK";
+            ScreenText.Term(titleLabel, "EVENT UNLOCK");
         }
         else
         {
             descriptionLabel?.Transform.TweenScale(0f, ScaleTime);
             regularUnlockPanel?.Transform.TweenScale(1f, ScaleTime);
-            if (titleLabel != null) titleLabel.Text = "UNLOCKED AT LEVEL " + v.unlockLevel;
+            ScreenText.Term(titleLabel, "UNLOCK_AT_LEVEL", new TermParameter("LEVEL", Decimal(v.unlockLevel)), "UNLOCKED AT LEVEL " + Decimal(v.unlockLevel));
         }
-        if (valueLabel != null) valueLabel.Text = v.unlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ScreenText.Plain(valueLabel, Decimal(v.unlockPrice));
     }
+
+    static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Prepares the confirmation overlay to buy this overlay's vehicle.</summary>
     public void SetSelected()

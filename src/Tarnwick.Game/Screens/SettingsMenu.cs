@@ -98,7 +98,7 @@ public sealed class SettingsMenu : Behaviour
 
     void ShowQuality()
     {
-        if (qualityLabel != null) qualityLabel.Text = qualityOn != 0 ? "HIGH QUALITY" : "LOW QUALITY";
+        ScreenText.Term(qualityLabel, qualityOn != 0 ? "HIGH QUALITY" : "LOW QUALITY");
     }
 
     /// <summary>

@@ -76,6 +76,24 @@ public class GarageTests
     }
 
     [Fact]
+    public void The_lock_texts_follow_the_language_the_player_chooses()
+    {
+        var h = MenuTestKit.Boot();
+        var garage = MenuTestKit.Garage;
+        var overlay = garage.lockOverlay!;
+        garage.LoadVehicle(garage.vehicles.First(v => v.id == 3));
+        Assert.Equal("UNLOCKED AT LEVEL 3", overlay.titleLabel!.Text);
+
+        Assert.True(Tarnwick.Engine.Localisation.Localiser.Of(h.Runtime).SetLanguage("de"));
+        h.Frame();
+        Assert.Equal("FREI AB STUFE 3", overlay.titleLabel.Text);
+        Assert.Equal("Passenger Stairs", garage.vehicleTitleLabel!.Text);
+        garage.LoadVehicle(garage.vehicles.First(v => v.id == 16));
+        Assert.Equal("EVENT-FREISCHALTUNG", overlay.titleLabel.Text);
+        Assert.Equal(garage.selectedVehicle!.unlockPrice.ToString(), overlay.valueLabel!.Text);
+    }
+
+    [Fact]
     public void Showing_an_event_reward_leaves_the_carousel_position_alone()
     {
         var h = MenuTestKit.Boot(before: h => h.Obscured.SetInt(Controller.VEHICLE_ID, 4));
