@@ -298,6 +298,76 @@ public class PhysicsTests
         Assert.Equal(expected, rb.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Force, true, 5f)]           // 10 N on 2 kg for one second
+    [InlineData(ForceMode.Acceleration, true, 10f)]   // 10 m/s² for one second
+    [InlineData(ForceMode.Impulse, false, 5f)]        // 10 N·s once
+    [InlineData(ForceMode.VelocityChange, false, 10f)]
+    public void Forces_change_velocity_by_their_mode(ForceMode mode, bool everyStep, float expected)
+    {
+        var h = Scene(() =>
+        {
+            var o = new SceneObject("Puck");
+            o.AddBehaviour(new SphereCollider());
+            o.AddBehaviour(new Rigidbody { Mass = 2f, UseGravity = false, AngularDrag = 0f });
+        });
+        var rb = h.Find("Puck").GetBehaviour<Rigidbody>()!;
+        if (everyStep)
+            for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(10, 0, 0), mode); h.Step(0.02); }
+        else
+        {
+            rb.AddForce(new Vector3(10, 0, 0), mode);
+            h.Step(1.0);
+        }
+        Assert.Equal(expected, rb.Velocity.X, 1);
+        Assert.Equal(0f, rb.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Torque_spins_a_body_and_point_velocity_follows_the_spin()
+    {
+        var h = Scene(() =>
+        {
+            var o = new SceneObject("Wheel");
+            o.AddBehaviour(new SphereCollider { Radius = 0.5f });
+            o.AddBehaviour(new Rigidbody { Mass = 10f, UseGravity = false, AngularDrag = 0f });
+        });
+        var rb = h.Find("Wheel").GetBehaviour<Rigidbody>()!;
+        rb.AddTorque(new Vector3(0, 2, 0), ForceMode.VelocityChange);
+        h.Step(0.1);
+        Assert.Equal(2f, rb.AngularVelocity.Y, 2);
+        // Spinning clockwise seen from above, the point ahead moves to the right.
+        var v = rb.GetPointVelocity(rb.WorldCenterOfMass + new Vector3(0, 0, 1));
+        Assert.Equal(2f, v.X, 2);
+        Assert.True(MathEx.DeltaAngle(0, rb.Transform.EulerAngles.Y) > 5f, "turned clockwise");
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_move_position_pushes_what_it_meets()
+    {
+        var h = Scene(() =>
+        {
+            Ground();
+            var pusher = Crate("Pusher", new Vector3(-3, 0.6f, 0), 1f, new Vector3(1, 1.2f, 3));
+            pusher.GetBehaviour<Rigidbody>()!.IsKinematic = true;
+            Crate("Crate", new Vector3(0, 0.5f, 0), 20f);
+        });
+        var pusher = h.Find("Pusher").GetBehaviour<Rigidbody>()!;
+        h.Step(0.5);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(new Vector3(-3 + i * 0.05f, 0.6f, 0));
+            pusher.MoveRotation(MathEx.Euler(0, 0, 0));
+            h.Step(0.02);
+        }
+        Assert.Equal(1.95f, pusher.Transform.Position.X, 2);
+        Assert.True(h.Find("Crate").Transform.Position.X > 2.3f, $"the crate was pushed to {h.Find("Crate").Transform.Position.X}");
+        Assert.Equal(0.6f, pusher.Transform.Position.Y, 3); // kinematic: gravity does not pull it
+        pusher.MoveRotation(MathEx.Euler(0, 90, 0));
+        h.Step(0.02);
+        Assert.Equal(90f, pusher.Transform.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void A_body_frozen_about_x_and_z_turns_only_about_y()
     {
