@@ -6,10 +6,10 @@ namespace Tarnwick.Content.Tests;
 
 public sealed class MenuContentTests
 {
-    static Harness Menu()
+    static Harness Menu(int width = 1280, int height = 720)
     {
         GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates(), width, height);
         GameBoot.Prepare(h.Runtime);
         h.LoadScene(0);
         return h;
@@ -56,5 +56,33 @@ public sealed class MenuContentTests
         var loading = h.Runtime.Find("LoadingScreen")!;
         Assert.False(loading.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.Equal(6, h.Runtime.FindBehaviours<EventPanel>(includeInactive: true).Count);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1280)]
+    public void The_garage_controls_stay_on_screen_and_apart_at_any_window_shape(int width, int height)
+    {
+        var h = Menu(width, height);
+        h.Runtime.Preferences.Plain.SetInt(PrivacyConsent.CONSENT_KEY, 0);
+        h.Runtime.FindBehaviour<ConsentDialog>()!.panel!.SetActive(false);
+        MainSceneUIManager.Instance!.ChangeView(ViewNames.Main);
+        h.Step(1.5);
+        var names = new[] { "PreviousVehicle", "NextVehicle", "DriveButton", "CareerButton", "EventBadge", "SettingsButton", "LevelBadge", "CashBadge", "VehiclePlate" };
+        var rects = names.Select(n => (n, r: h.FindWidget(n).GetBehaviour<Widget>()!.ScreenRect)).ToList();
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, n + " leaves the screen: " + r);
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                bool overlap = ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax;
+                Assert.False(overlap, a + " overlaps " + b);
+            }
     }
 }
