@@ -134,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DynamicRenderers = 0;
         streamChunk = 0;
         var model = runtime.Rendering;
-        if (builtFor != runtime || builtVersion != model.RendererSetVersion || StaticSetChanged(model)) Rebuild(runtime);
+        if (builtFor != runtime || StaticSetChanged(model)) Rebuild(runtime);
         RefreshBakedColours();
 
         bool highQuality = runtime.Application.QualityLevel >= 4;
@@ -506,9 +506,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly record struct BatchKey(int State, int Layer, int CellX, int CellZ);
 
-    /// <summary>A merged renderer moved, changed its look or its layer: the batches must be rebuilt.</summary>
+    bool Batchable(MeshRenderer r) =>
+        r.SceneObject.IsStatic && !demoted.Contains(r) && !r.Material.IsTransparent &&
+        r.Mesh.Positions.Length > 0 && r.Mesh.Positions.Length <= MaxBatchVertices;
+
+    /// <summary>
+    /// A merged renderer came or went, moved, changed its look or its layer: the batches must be
+    /// rebuilt. Moving renderers coming and going (traffic, markers) leave the scenery alone.
+    /// </summary>
     bool StaticSetChanged(RenderModel model)
     {
+        if (builtVersion != model.RendererSetVersion)
+        {
+            var renderers = model.Renderers;
+            int count = 0;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!Batchable(r)) continue;
+                if (r.HostBatch == null) return true;
+                count++;
+            }
+            if (count != staticMembers.Count) return true;
+            builtVersion = model.RendererSetVersion;
+        }
         bool changed = false;
         for (int i = 0; i < staticMembers.Count; i++)
         {
@@ -548,8 +569,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             r.HostBatch = null;
-            if (!r.SceneObject.IsStatic || demoted.Contains(r) || r.Material.IsTransparent) continue;
-            if (r.Mesh.Positions.Length == 0 || r.Mesh.Positions.Length > MaxBatchVertices) continue;
+            if (!Batchable(r)) continue;
             var c = r.Bounds.Center;
             var key = new BatchKey(StateOf(r.Material), r.SceneObject.Layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
