@@ -29,6 +29,14 @@ public sealed class PhysicsWorld
 
     internal Runtime Runtime { get; }
 
+    // The simulation keeps its data in native memory; a runtime that is dropped (every test makes
+    // one) gives it back here.
+    ~PhysicsWorld()
+    {
+        try { world?.Dispose(); }
+        catch (ObjectDisposedException) { }
+    }
+
     World? world;
     readonly List<PhysicsBody> statics = new();
     int firstMovableStatic;
