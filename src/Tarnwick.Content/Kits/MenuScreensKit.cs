@@ -125,13 +125,20 @@ public static class MenuScreensKit
     {
         var hud = Widgets.Group(canvas, "WelcomeHud").SceneObject;
         Backdrop(hud);
-        var sheet = Animated(Sheet_(hud, "WelcomeSheet", new Vector2(900, 500), Anchor.Center, new Vector2(0, -30)), grow: true);
+        var sheet = Animated(Sheet_(hud, "WelcomeSheet", new Vector2(980, 560), Anchor.Center, new Vector2(0, -30)), grow: true);
         var s = sheet.SceneObject;
-        Widgets.Sprite(s, "Trophy", "icon_trophy", new Vector2(100, 100), Gold, Anchor.Top, new Vector2(0, -30));
-        Term(s, "Title", "WELCOME_BACK", 52, Text, new Vector2(820, 70), Anchor.Top, new Vector2(0, -144));
-        var body = Term(s, "Body", "WELCOME_BODY", 30, TextDim, new Vector2(760, 90), Anchor.Top, new Vector2(0, -220), bold: false);
+        Term(s, "Title", "WELCOME_BACK", 52, Text, new Vector2(900, 70), Anchor.Top, new Vector2(0, -26));
+        var body = Term(s, "Body", "WELCOME_BODY", 28, TextDim, new Vector2(880, 70), Anchor.Top, new Vector2(0, -96), bold: false);
         body.Wrap = true;
-        var career = TermButton(s, "WelcomeCareer", "CAREER", new Vector2(330, 100), Blue, null, Anchor.BottomRight, new Vector2(-40, 36), 38, "icon_trophy");
+        var frame = Widgets.Panel(s, "NextTaskFrame", new Vector2(300, 188), new Color(0.03f, 0.04f, 0.07f), 16f, Anchor.TopLeft, new Vector2(60, -180));
+        var picture = Widgets.Sprite(frame.SceneObject, "NextTaskPicture", "", new Vector2(292, 180), Color.White);
+        picture.PreserveAspect = false;
+        Term(s, "NextCaption", "NEXT_TASK", 24, Accent, new Vector2(520, 34), Anchor.TopLeft, new Vector2(400, -196), TextAlign.Left);
+        var title = Text_(s, "NextTaskTitle", "", 40, Text, new Vector2(520, 54), Anchor.TopLeft, new Vector2(400, -232), TextAlign.Left);
+        var reward = Text_(s, "NextTaskReward", "", 28, Gold, new Vector2(520, 40), Anchor.TopLeft, new Vector2(400, -296), TextAlign.Left);
+        s.AddBehaviour(new MenuNextTaskCard { picture = picture, title = title, reward = reward });
+        // The career opens on the next task: it is made the career's target before the view changes.
+        var career = TermButton(s, "WelcomeCareer", "CAREER", new Vector2(330, 100), Blue, () => Controller.instance?.SetTargetTask(), Anchor.BottomRight, new Vector2(-40, 36), 38, "icon_trophy");
         career.SceneObject.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.View2 });
         var garage = TermButton(s, "WelcomeGarage", "GARAGE", new Vector2(330, 100), SheetLight, null, Anchor.BottomLeft, new Vector2(40, 36), 38, "icon_home");
         garage.SceneObject.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.Main });
@@ -165,5 +172,36 @@ public static class MenuScreensKit
         TermButton(s, "ConsentAccept", "ACCEPT", new Vector2(360, 100), Go, dialog.Accept, Anchor.BottomRight, new Vector2(-44, 40), 38, "icon_check");
         TermButton(s, "ConsentDecline", "DECLINE", new Vector2(360, 100), SheetLight, dialog.Decline, Anchor.BottomLeft, new Vector2(44, 40), 38, "icon_cross");
         return dialog;
+    }
+}
+
+/// <summary>Shows the first career task not yet completed once: its picture, title and rewards.</summary>
+public sealed class MenuNextTaskCard : Behaviour
+{
+    public Sprite? picture;
+    public Label? title;
+    public Label? reward;
+
+    /// <summary>The task the card shows, or null when every task has been completed once.</summary>
+    public Tarnwick.Task? Next { get; private set; }
+
+    protected override void OnEnable()
+    {
+        var c = Controller.instance;
+        if (c == null) return;
+        Next = c.tasks.FirstOrDefault(t => Prefs.Plain.GetInt("Level " + t.levelNumber + "DoneOnce", 0) == 0);
+        SceneObject.FindChild("NextTaskFrame")?.SetActive(Next != null);
+        if (Next == null)
+        {
+            if (title != null) title.Text = "";
+            if (reward != null) reward.Text = "";
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (picture != null) picture.SpriteName = Next.icon;
+        if (title != null) title.Text = Next.title;
+        var words = Localiser.Of(Runtime);
+        if (reward != null)
+            reward.Text = "+" + Next.xpReward.ToString("N0", inv) + " " + (words.Translate("XP") ?? "XP") + "   +" + Next.cashReward.ToString("N0", inv) + " " + (words.Translate("CASH") ?? "CASH");
     }
 }

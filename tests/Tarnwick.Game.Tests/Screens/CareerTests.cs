@@ -164,4 +164,23 @@ public class CareerTests
             Assert.Contains(h.LogTexts, l => l.Contains("Scene " + card.task.levelNumber + " is not in the scene catalogue"));
         }
     }
+
+    [Fact]
+    public void The_welcome_card_names_the_next_task_and_opens_the_career_on_it()
+    {
+        var h = MenuTestKit.Boot(entryRoll: 51, before: h =>
+        {
+            for (int n = 1; n <= 5; n++) h.Plain.SetInt("Level " + n + "DoneOnce", 1);
+        });
+        Assert.Equal(ViewNames.View9, MenuTestKit.Manager.CurrentViewName);
+        var next = MenuTestKit.Controller.tasks.First(t => t.id == 5);
+        Assert.Equal(next.title, h.FindWidget("NextTaskTitle").GetBehaviour<Tarnwick.Engine.UI.Label>()!.Text);
+
+        h.TapWidget("WelcomeCareer");
+        Assert.Equal(ViewNames.View2, MenuTestKit.Manager.CurrentViewName);
+        h.Step(2.5);
+        var card = Card(5);
+        Assert.Same(card, Layout.targetTask);
+        Assert.Equal(900f - card.Transform.LocalPosition.X, Layout.Transform.LocalPosition.X, 1);
+    }
 }
