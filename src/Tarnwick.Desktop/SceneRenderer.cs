@@ -47,6 +47,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly Program lit;
+    readonly Program plain;
+    readonly Program[] programs;
+    Program program;
     Shader shader;
     RMaterial material;
     int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams;
@@ -94,6 +97,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         lit = new Program(ShaderSource.Vertex, ShaderSource.Fragment);
+        plain = new Program(ShaderSource.Vertex, ShaderSource.FragmentPlain);
+        programs = new[] { lit, plain };
+        program = lit;
         UseProgram(lit);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -101,6 +107,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void UseProgram(Program p)
     {
+        program = p;
         shader = p.Shader;
         material.Shader = shader;
         locTexTransform = p.TexTransform; locLightDir = p.LightDir; locLightColor = p.LightColor; locAmbient = p.Ambient;
@@ -196,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Skybox:
-                DrawSky(cam, settings);
+                // The sky itself is drawn after the opaque scenery, only where nothing covers it.
                 Gl.Clear(Gl.DepthBufferBit);
                 break;
             case CameraClearFlags.DepthOnly:
@@ -225,13 +232,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sun = runtime.Rendering.Sun;
         Vector3 toLight = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
         Vector3 lightColour = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
-        SetUniform(locLightDir, Vector3.Normalize(toLight), ShaderUniformDataType.Vec3);
-        SetUniform(locLightColor, lightColour, ShaderUniformDataType.Vec3);
-        SetUniform(locAmbient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B), ShaderUniformDataType.Vec3);
-        SetUniform(locViewPos, eyePosition, ShaderUniformDataType.Vec3);
-        SetUniform(locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), ShaderUniformDataType.Vec3);
         bool fog = settings.Fog && !cam.Orthographic;
-        SetUniform(locFogParams, new Vector4(fogStart, fogEnd, fog ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        var fogParams = new Vector4(fogStart, fogEnd, fog ? 1f : 0f, 0f);
+        foreach (var p in programs)
+        {
+            UseProgram(p);
+            SetUniform(locLightDir, Vector3.Normalize(toLight), ShaderUniformDataType.Vec3);
+            SetUniform(locLightColor, lightColour, ShaderUniformDataType.Vec3);
+            SetUniform(locAmbient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B), ShaderUniformDataType.Vec3);
+            SetUniform(locViewPos, eyePosition, ShaderUniformDataType.Vec3);
+            SetUniform(locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), ShaderUniformDataType.Vec3);
+            SetUniform(locFogParams, fogParams, ShaderUniformDataType.Vec4);
+        }
         currentState = -1;
 
         Rlgl.EnableDepthTest();
@@ -276,6 +288,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueItems.Count; i++) StreamRenderer(opaqueItems[i]);
         FlushStream();
 
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(cam, settings);
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            currentState = -1;
+        }
+
         // Transparent: texts and see-through renderers, queue by queue, far to near.
         var texts = runtime.Rendering.Texts;
         if (texts.Count > 0)
@@ -318,12 +340,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         return outside.LengthSquared() <= drawDistance * drawDistance;
     }
 
-    /// <summary>The sky: a gradient by the elevation of the view ray, horizon colour below it.</summary>
+    /// <summary>
+    /// The sky: a gradient by the elevation of the view ray, horizon colour below it, on the far
+    /// plane behind a depth test, so pixels the scenery already covers are not shaded again.
+    /// </summary>
     void DrawSky(Engine.Camera cam, RenderSettings settings)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         const int strips = 24;
         var top = settings.SkyTop;
@@ -343,13 +369,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (i > 0)
             {
                 Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
-                Rlgl.Vertex2f(-1f, yBelow);
+                Rlgl.Vertex3f(-1f, yBelow, 1f);
                 Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
-                Rlgl.Vertex2f(1f, yBelow);
+                Rlgl.Vertex3f(1f, yBelow, 1f);
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-                Rlgl.Vertex2f(1f, y);
+                Rlgl.Vertex3f(1f, y, 1f);
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-                Rlgl.Vertex2f(-1f, y);
+                Rlgl.Vertex3f(-1f, y, 1f);
             }
             below = c;
             yBelow = y;
@@ -410,6 +436,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (id == currentState) return;
         currentState = id;
         var s = states[id];
+        bool textured = s.Particle || s.FontAtlas || s.Uniforms?.MainTexture != null;
+        var wanted = textured ? lit : plain;
+        if (wanted != program) UseProgram(wanted);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         if (s.Particle)
         {
@@ -924,5 +953,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Clear();
         material.Shader = default;
         Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(plain.Shader);
     }
 }

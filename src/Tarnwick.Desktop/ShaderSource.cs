@@ -65,4 +65,30 @@ internal static class ShaderSource
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>The same for untextured looks, which are most of the scenery: no texture fetch per pixel.</summary>
+    public const string FragmentPlain = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 c = base.rgb * fragLight + emission;
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((length(viewPos - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                c = mix(c, fogColor, f);
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
 }
