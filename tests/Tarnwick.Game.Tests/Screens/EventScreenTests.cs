@@ -42,7 +42,7 @@ public class EventScreenTests
         Assert.NotNull(Model.activeEventTimer);
         h.Step(0.6);
         Assert.Equal(Model.activeEventTimer!.GetCountdownStringShort(), Badge.timerLabel.Text);
-        Assert.StartsWith("2d 23h", Badge.timerLabel.Text.Replace("3d 0h", "2d 23h"));
+        Assert.Equal(72, (Model.activeEventTimer.EndTime - TimeProvider.Now()).TotalHours, 1);
     }
 
     [Fact]
