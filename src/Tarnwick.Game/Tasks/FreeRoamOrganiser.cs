@@ -9,42 +9,19 @@ namespace Tarnwick;
 /// controls, cameras and minimap, the steering scheme, and each of the vehicle's missions on a
 /// point of interest of its own.
 /// </summary>
-public class TaskOrganizerFreeMode5 : Behaviour
+public class TaskOrganizerFreeMode5 : PlayerVehicleWiring
 {
     public const float DefaultPosX = 59f, DefaultPosY = -2.5f, DefaultPosZ = -118f;
     public const float DefaultRotX = 0f, DefaultRotY = 180f, DefaultRotZ = 0f;
 
-    public SceneObject? PlayerCar;
-    public PlayerCar5? PlayerCarScript;
-    public PauseMenuButton5? PauseMenuButtScript;
     string LevelName = "";
     Vector3 CarPos;
     Vector3 CarRot;
-    public SceneObject? PedalsObject;
-    public List<SceneObject> SteerControls = new();
-    int steerid;
-    public List<WheelCollider> WheelsForSteer = new();
-    int MaxSteerAngle = 30;
-    public SceneObject? gasButton, reverseButton, brakeButton;
-    public Collider? gasCollider, reverseCollider, brakeCollider;
-    public AudioSource? engineStartSound, reverseSound, collisionSound;
-    public SceneObject? vehicle;
     public SceneObject? spawnPosition;
-    public MiniMapFreeMode5? miniMap;
-    public SwitchCamButton5? SwitchCamButtScript;
-    public Collider? CamTouchCollider;
-    public Rigidbody? PlayerCarRB;
-    public SceneObject? CarInterior;
-    public Interior5? CarInteriorScript;
-    public MeshRenderer? EnabDisabMesh;
-    public SceneObject? MainCamera;
-    public Camera? ControlsCam;
-    public List<SceneObject> pointsOfInterest = new();
 
     /// <summary>Draws the points of interest; a test may seed it.</summary>
     public Random random = new();
 
-    public int SteerId => steerid;
     public Vector3 ReadBackPosition => CarPos;
     public Vector3 ReadBackRotation => CarRot;
 
@@ -57,59 +34,14 @@ public class TaskOrganizerFreeMode5 : Behaviour
 
     public void SpawnCurrentVehicle()
     {
-        var controller = Controller.instance;
-        if (controller == null)
-        {
-            Log.Error("TaskOrganizerFreeMode5: no application controller, so there is no vehicle to spawn.");
-            return;
-        }
-        if (controller.currentVehicle == null && controller.vehicles.Count > 0) controller.currentVehicle = controller.vehicles[0];
-        var data = controller.currentVehicle;
-        if (data == null)
-        {
-            Log.Error("TaskOrganizerFreeMode5: the vehicle list is empty.");
-            return;
-        }
-        var at = spawnPosition?.Transform.Position ?? new Vector3(DefaultPosX, DefaultPosY, DefaultPosZ);
-        var spawned = VehicleHelper.SpawnChecked(data.playTemplate, at);
-        if (spawned == null) return;
-        vehicle = spawned;
-        PlayerCar = spawned;
-        PlayerCarScript = spawned.GetBehaviourInChildren<PlayerCar5>(includeInactive: true);
-        var car = PlayerCarScript!;
-        WheelsForSteer = new List<WheelCollider> { car.ColliderWheels[0], car.ColliderWheels[1] };
-
-        car.ControlsCam = SceneObject.Find("ControlsCamera")?.GetBehaviour<Camera>() ?? ControlsCam;
-        car.MainCamScript = MainCamera?.GetBehaviour<MainCamera5>();
-        car.Pedals[0] = gasButton;
-        car.Pedals[1] = reverseButton;
-        car.Pedals[2] = brakeButton;
-        car.PedalsColl[0] = gasCollider;
-        car.PedalsColl[1] = reverseCollider;
-        car.PedalsColl[2] = brakeCollider;
-        car.VeichleSound = spawned.GetBehaviour<AudioSource>();
-        car.EngineStartSound = engineStartSound;
-        car.ReverseSound = reverseSound;
-        car.CollisionSound = collisionSound;
-        car.Enabled = true;
-
-        PlayerCarRB = car.ThisRigidBody ?? spawned.GetBehaviour<Rigidbody>();
-        CarInteriorScript = spawned.GetBehaviourInChildren<Interior5>(includeInactive: true);
-        CarInterior = CarInteriorScript?.SceneObject;
-        if (SwitchCamButtScript != null) SwitchCamButtScript.CarInterior = CarInterior;
-
-        var meshModel = SceneObject.Find("MeshModel");
-        if (meshModel != null) EnabDisabMesh = meshModel.GetBehaviour<MeshRenderer>();
-
-        miniMap?.Setup(spawned);
-        car.MainCamScript?.changetarget(spawned, PlayerCarRB, data.freeModeFOV, false);
+        var data = SpawnAndWire(spawnPosition?.Transform.Position ?? new Vector3(DefaultPosX, DefaultPosY, DefaultPosZ));
+        if (data != null) AimViewsAt(data);
     }
 
     protected override void OnFirstFrame()
     {
         if (!Prefs.Plain.HasKey("Camera")) Prefs.Plain.SetInt("Camera", 0);
-        SwitchCamButtScript?.AssignValues(MainCamera, CarInterior, EnabDisabMesh, ControlsCam);
-        if (WheelsForSteer.Count > 0) CarInteriorScript?.AssignValues(PlayerCarRB, ControlsCam, CamTouchCollider, WheelsForSteer[0]);
+        AssignCameraParts();
         Prefs.Plain.SetInt("SavedLevel", Scenes.ActiveNumber);
         Prefs.Plain.SetInt(LevelName, 0);
         PlaceMissions();
@@ -139,35 +71,7 @@ public class TaskOrganizerFreeMode5 : Behaviour
         }
     }
 
-    public void StartTheGame()
-    {
-        PauseMenuButtScript?.DoSetting(PlayerCarScript, null);
-        EnableControls();
-        if (PlayerCarScript != null) PlayerCarScript.StartRoutine(PlayerCarScript.StartTheVeichle());
-    }
-
-    public void EnableControls()
-    {
-        PedalsObject?.SetActive(true);
-        SetSteerObject();
-    }
-
-    void SetSteerObject()
-    {
-        steerid = VehicleHelper.ReadSteerId();
-        if (WheelsForSteer.Count < 2 || steerid >= SteerControls.Count) return;
-        WheelsForSteer[0].SceneObject.Tag = MaxSteerAngle.ToString(CultureInfo.InvariantCulture);
-        var control = SteerControls[steerid];
-        control.SetActive(true);
-        control.SendOperation("changewheel", WheelsForSteer);
-    }
-
-    public void DisableControls()
-    {
-        PedalsObject?.SetActive(false);
-        steerid = VehicleHelper.ReadSteerId();
-        if (steerid < SteerControls.Count) SteerControls[steerid].SetActive(false);
-    }
+    public void StartTheGame() => StartVehicle();
 
     /// <summary>Puts the vehicle at the pose stored for this scene (or the defaults).</summary>
     void GetPosAndRot()
