@@ -97,7 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         lit = new Program(ShaderSource.Vertex, ShaderSource.Fragment);
-        plain = new Program(ShaderSource.Vertex, ShaderSource.FragmentPlain);
+        plain = new Program(ShaderSource.VertexPlain, ShaderSource.FragmentPlain);
         programs = new[] { lit, plain };
         program = lit;
         UseProgram(lit);

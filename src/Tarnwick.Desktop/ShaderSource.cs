@@ -70,7 +70,6 @@ internal static class ShaderSource
     public const string FragmentPlain = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
         uniform vec4 colDiffuse;
@@ -89,6 +88,35 @@ internal static class ShaderSource
                 c = mix(c, fogColor, f);
             }
             finalColor = vec4(c, base.a);
+        }
+        """;
+
+    /// <summary>The vertex stage for untextured looks: no texture coordinates are fetched at all.</summary>
+    public const string VertexPlain = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragColor = vertexColor;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vertexNormal);
+                float diffuse = max(dot(n, lightDir), 0.0);
+                fragLight = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            }
+            else fragLight = vec3(1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 }
