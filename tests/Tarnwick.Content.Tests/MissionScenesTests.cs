@@ -1,0 +1,175 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Every mission of the data, started the way the game starts it: the mission's scene loads with
+/// the mission's vehicle, every start stands on a road with a way over open ground to its
+/// destination, and reaching the destination ends the run with its pay.
+/// </summary>
+public sealed class MissionScenesTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Missions()
+    {
+        var data = new TheoryData<string>();
+        foreach (var m in GameData.Load(GameContent.DataFolder).missions) data.Add(m.name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Each_mission_loads_with_its_vehicle_on_a_road_and_pays_at_a_reachable_destination(string name)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        var c = Controller.instance!;
+        var mission = GameData.Current!.missions.Single(m => m.name == name);
+        Assert.True(h.Runtime.Scenes.Catalogue.Contains(mission.levelNumber), $"{name}: scene {mission.levelNumber} is not in the catalogue");
+
+        // As the free-roam offer does: the vehicle is the one whose mission it is.
+        var vehicle = c.vehicles.Single(v => v.missions.Contains(mission));
+        c.currentVehicle = vehicle;
+        c.LoadMission(mission);
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == mission.levelNumber, 1.0), $"{name}: scene {mission.levelNumber} never loaded");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), $"{name}: the vehicle never started");
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
+        Assert.Equal(vehicle.playTemplateName + "(Clone)", car.SceneObject.Transform.Root.SceneObject.Name);
+        var run = MissionController.instance!;
+        Assert.Same(mission, run.currentMission);
+        Assert.True(run.isTiming, $"{name}: the clock is not running");
+        Assert.False(run.missionComplete, $"{name}: the run ended before the vehicle moved");
+
+        var destination = h.Runtime.FindBehaviours<EndLocation>().Single();
+        var p2p = h.Runtime.FindBehaviour<PointToPointMission>();
+        if (p2p != null)
+        {
+            // On the open map: the vehicle stands at the drawn start, and every pair of the scene is sound.
+            Assert.Same(destination.SceneObject, p2p.endLocations[p2p.Chosen]);
+            var start = p2p.startLocations[p2p.Chosen];
+            Assert.True(Vector2.Distance(Flat(car.Transform.Position), Flat(start)) < 2f, $"{name}: the vehicle is at {car.Transform.Position}, not at its start {start}");
+            Assert.True(OnRoad(car.Transform.Position), $"{name}: the vehicle stands off the road at {car.Transform.Position}");
+            var grid = new OpenGround(MapLayout.GroundY);
+            for (int i = 0; i < p2p.startLocations.Count; i++)
+            {
+                var s = p2p.startLocations[i];
+                var end = p2p.endLocations[i];
+                Assert.NotNull(end.GetBehaviour<EndLocation>());
+                Assert.True(OnRoad(s), $"{name}: start {s} is off the road");
+                Assert.True(grid.Reachable(s, end.Transform.Position), $"{name}: no open way from {s} to {end.Name} at {end.Transform.Position}");
+            }
+            output.WriteLine($"{name}: {p2p.startLocations.Count} pairs, {grid.Cast} ground probes");
+            if (MapMissionScenesOf(mission.levelNumber) is { } scene)
+            {
+                // A scene shared by several missions lays out the pairs of the one being played.
+                Assert.True(scene.Jobs.ContainsKey(name), $"{name}: scene {scene.Number} has no jobs of its own for it");
+                Assert.Equal(scene.Jobs[name].Select(j => "Destination " + j.Destination.Name), p2p.endLocations.Select(e => e.Name));
+            }
+        }
+
+        int xpBefore = TotalXp(h), cashBefore = h.Obscured.GetInt("CURRENCY_VALUE", 0);
+        var root = car.SceneObject.Transform.Root;
+        root.SetPositionAndRotation(destination.Transform.Position + new Vector3(0, 0.6f, 0), Quaternion.Identity);
+        car.ThisRigidBody!.Velocity = Vector3.Zero;
+        car.ThisRigidBody.AngularVelocity = Vector3.Zero;
+        Assert.True(h.StepUntil(() => run.missionComplete, 2.0), $"{name}: the vehicle at {destination.Name} did not end the run");
+        h.Frame(2);
+        Assert.True(run.CalculateTimeBonusXP() > 0);
+        Assert.Equal(mission.xpReward + run.CalculateTimeBonusXP(), TotalXp(h) - xpBefore);
+        Assert.Equal(mission.cashReward, h.Obscured.GetInt("CURRENCY_VALUE", 0) - cashBefore);
+        var panel = h.Runtime.FindBehaviour<EndPanel>()!;
+        Assert.True(panel.IsShown, $"{name}: the end panel did not open");
+        Assert.Equal("MISSION BONUS | +" + mission.xpReward + " XP", panel.xpLabel!.Text);
+    }
+
+    static MapMissionScene? MapMissionScenesOf(int number) =>
+        typeof(MapMissionScene).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(MapMissionScene).IsAssignableFrom(t))
+            .Select(t => (MapMissionScene)Activator.CreateInstance(t)!)
+            .FirstOrDefault(s => s.Number == number);
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    /// <summary>On the carriageway of a road of the map's plan, with room either side for a wide vehicle.</summary>
+    static bool OnRoad(Vector3 p)
+    {
+        float half = MapLayout.RoadWidth * 0.5f - 1.5f;
+        return MapLayout.EastWest.Any(r => MathF.Abs(p.Z - r.z) <= half && p.X >= r.x0 - half && p.X <= r.x1 + half)
+            || MapLayout.NorthSouth.Any(r => MathF.Abs(p.X - r.x) <= half && p.Z >= r.z0 - half && p.Z <= r.z1 + half);
+    }
+
+    static int TotalXp(Harness h)
+    {
+        int level = h.Obscured.GetInt("PlayerLevel", 1);
+        int total = h.Obscured.GetInt("PlayerXP", 0);
+        for (int l = 1; l < level; l++) total += l * 1000;
+        return total;
+    }
+
+    /// <summary>
+    /// The map's ground as a grid of 2 m cells, probed from above: a cell is open when the first
+    /// scenery below the sky is the ground (or a kerb). A vehicle passes where a cell and all
+    /// eight around it are open, so gaps narrower than a lane do not count as a way through, and
+    /// no fence stands between it and the cell it is entered from.
+    /// </summary>
+    sealed class OpenGround(float groundY)
+    {
+        const float Cell = 2f;
+        const int Reach = 130;
+        readonly Dictionary<(int, int), bool> open = new();
+
+        public int Cast => open.Count;
+
+        bool Open(int i, int k)
+        {
+            if (open.TryGetValue((i, k), out var o)) return o;
+            var from = new Vector3(i * Cell, groundY + 60f, k * Cell);
+            o = !Physics.Raycast(new Ray(from, -Vector3.UnitY), out var hit, 70f, 1 << Layers.Default, hitTriggers: false)
+                || hit.Point.Y < groundY + 0.35f
+                || !hit.SceneObject.IsStatic;
+            open[(i, k)] = o;
+            return o;
+        }
+
+        bool Passable(int i, int k)
+        {
+            if (Math.Abs(i) > Reach || Math.Abs(k) > Reach) return false;
+            for (int di = -1; di <= 1; di++)
+                for (int dk = -1; dk <= 1; dk++)
+                    if (!Open(i + di, k + dk)) return false;
+            return true;
+        }
+
+        /// <summary>A fence or wall between two neighbouring cells, too thin for the probes from above to meet.</summary>
+        bool Walled((int, int) a, (int, int) b)
+        {
+            var from = new Vector3(a.Item1 * Cell, groundY + 1f, a.Item2 * Cell);
+            var dir = new Vector3(b.Item1 - a.Item1, 0, b.Item2 - a.Item2);
+            return Physics.Raycast(new Ray(from, dir), out var hit, Cell, 1 << Layers.Default, hitTriggers: false) && hit.SceneObject.IsStatic;
+        }
+
+        static (int, int) CellOf(Vector3 p) => ((int)MathF.Round(p.X / Cell), (int)MathF.Round(p.Z / Cell));
+
+        /// <summary>A way of passable cells from the start to any cell within the destination's ring.</summary>
+        public bool Reachable(Vector3 from, Vector3 to)
+        {
+            var first = CellOf(from);
+            if (!Passable(first.Item1, first.Item2)) return false;
+            var seen = new HashSet<(int, int)> { first };
+            var queue = new Queue<(int, int)>();
+            queue.Enqueue(first);
+            while (queue.Count > 0)
+            {
+                var (i, k) = queue.Dequeue();
+                if (Vector2.Distance(new Vector2(i * Cell, k * Cell), Flat(to)) <= 3f) return true;
+                foreach (var n in new[] { (i + 1, k), (i - 1, k), (i, k + 1), (i, k - 1) })
+                    if (!seen.Contains(n) && Passable(n.Item1, n.Item2) && !Walled((i, k), n)) { seen.Add(n); queue.Enqueue(n); }
+            }
+            return false;
+        }
+    }
+}
