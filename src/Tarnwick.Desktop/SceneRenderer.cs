@@ -203,8 +203,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Skybox:
-                // The sky itself is drawn after the opaque scenery, only where nothing covers it.
-                Gl.Clear(Gl.DepthBufferBit);
+                // A fast clear with the flat colour below the horizon; the gradient is drawn after
+                // the opaque scenery, only where nothing covers it.
+                skyCleared = ComputeSky(cam, settings);
+                Rlgl.ClearColor(skyCleared.R, skyCleared.G, skyCleared.B, 255);
+                Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.DepthOnly:
                 Gl.Clear(Gl.DepthBufferBit);
@@ -290,7 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (cam.ClearFlags == CameraClearFlags.Skybox)
         {
-            DrawSky(cam, settings);
+            DrawSky(skyCleared);
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.EnableDepthTest();
@@ -340,45 +343,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         return outside.LengthSquared() <= drawDistance * drawDistance;
     }
 
+    const int SkyStrips = 24;
+    readonly Raylib_cs.Color[] skyColours = new Raylib_cs.Color[SkyStrips + 1];
+    Raylib_cs.Color skyCleared;
+
+    /// <summary>The sky's colours by the elevation of the view ray; returns the flat colour below the horizon.</summary>
+    Raylib_cs.Color ComputeSky(Engine.Camera cam, RenderSettings settings)
+    {
+        var top = settings.SkyTop;
+        var horizon = settings.SkyHorizon;
+        var ground = EColor.Lerp(settings.SkyHorizon, new EColor(0.45f, 0.47f, 0.45f), 0.35f);
+        for (int i = 0; i <= SkyStrips; i++)
+        {
+            float v = (float)i / SkyStrips;
+            float elevation = cam.Orthographic ? v * 2f - 1f : cam.ViewportPointToRay(new Vector2(0.5f, v)).Direction.Y;
+            var c = elevation >= 0
+                ? EColor.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.55f))
+                : EColor.Lerp(horizon, ground, Math.Clamp(-elevation * 6f, 0f, 1f));
+            skyColours[i] = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
+        }
+        return new Raylib_cs.Color(ToByte(ground.R), ToByte(ground.G), ToByte(ground.B), (byte)255);
+    }
+
+    static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B;
+
     /// <summary>
-    /// The sky: a gradient by the elevation of the view ray, horizon colour below it, on the far
-    /// plane behind a depth test, so pixels the scenery already covers are not shaded again.
+    /// The gradient strips of the sky, on the far plane behind a depth test, so pixels the
+    /// scenery covers are not shaded again; strips of the flat colour the viewport was cleared
+    /// with are left out.
     /// </summary>
-    void DrawSky(Engine.Camera cam, RenderSettings settings)
+    void DrawSky(Raylib_cs.Color cleared)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        const int strips = 24;
-        var top = settings.SkyTop;
-        var horizon = settings.SkyHorizon;
-        var ground = EColor.Lerp(settings.SkyHorizon, new EColor(0.45f, 0.47f, 0.45f), 0.35f);
         Rlgl.Begin(DrawMode.Quads);
-        EColor below = default;
-        float yBelow = -1f;
-        for (int i = 0; i <= strips; i++)
+        for (int i = 1; i <= SkyStrips; i++)
         {
-            float v = (float)i / strips;
-            float elevation = cam.Orthographic ? v * 2f - 1f : cam.ViewportPointToRay(new Vector2(0.5f, v)).Direction.Y;
-            var c = elevation >= 0
-                ? EColor.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.55f))
-                : EColor.Lerp(horizon, ground, Math.Clamp(-elevation * 6f, 0f, 1f));
-            float y = v * 2f - 1f;
-            if (i > 0)
-            {
-                Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
-                Rlgl.Vertex3f(-1f, yBelow, 1f);
-                Rlgl.Color4ub(ToByte(below.R), ToByte(below.G), ToByte(below.B), 255);
-                Rlgl.Vertex3f(1f, yBelow, 1f);
-                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-                Rlgl.Vertex3f(1f, y, 1f);
-                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-                Rlgl.Vertex3f(-1f, y, 1f);
-            }
-            below = c;
-            yBelow = y;
+            var below = skyColours[i - 1];
+            var c = skyColours[i];
+            if (Same(below, cleared) && Same(c, cleared)) continue;
+            float yBelow = (float)(i - 1) / SkyStrips * 2f - 1f, y = (float)i / SkyStrips * 2f - 1f;
+            Rlgl.Color4ub(below.R, below.G, below.B, 255);
+            Rlgl.Vertex3f(-1f, yBelow, 1f);
+            Rlgl.Color4ub(below.R, below.G, below.B, 255);
+            Rlgl.Vertex3f(1f, yBelow, 1f);
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            Rlgl.Vertex3f(1f, y, 1f);
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            Rlgl.Vertex3f(-1f, y, 1f);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
