@@ -261,10 +261,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !InView(b.Bounds)) continue;
             ApplyState(b.State);
-            for (int c = 0; c < b.Chunks.Count; c++)
+            var chunks = b.FarChunks.Count > 0 && DistanceTo(b.Bounds) > FarDistance ? b.FarChunks : b.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
             {
-                Raylib.DrawMesh(b.Chunks[c], material, Matrix4x4.Identity);
-                StaticVertices += b.Chunks[c].VertexCount;
+                Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
+                StaticVertices += chunks[c].VertexCount;
                 DrawCalls++;
             }
         }
@@ -332,6 +333,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             FlushStream();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>Scenery whose nearest point is farther than this is drawn with its coarse round primitives.</summary>
+    const float FarDistance = 40f;
+
+    float DistanceTo(in Bounds b)
+    {
+        var d = Vector3.Max(Vector3.Abs(eyePosition - b.Center) - b.Extents, Vector3.Zero);
+        return d.Length();
     }
 
     bool InView(in Bounds b)
@@ -531,15 +541,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int State = state;
         public readonly int Layer = layer;
         public readonly List<RMesh> Chunks = new();
+        /// <summary>The same scenery with coarser round primitives, drawn from afar; empty when it would be the same.</summary>
+        public readonly List<RMesh> FarChunks = new();
         public Bounds Bounds;
         public bool HasBounds;
         /// <summary>Vertex ranges whose colour was baked from a material, to follow colour changes.</summary>
         public readonly List<BakedRange> Baked = new();
     }
 
-    sealed class BakedRange(EMaterial material, int chunk, int start, int count)
+    sealed class BakedRange(EMaterial material, bool far, int chunk, int start, int count)
     {
         public readonly EMaterial Material = material;
+        public readonly bool Far = far;
         public readonly int Chunk = chunk;
         public readonly int Start = start;
         public readonly int Count = count;
@@ -600,7 +613,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var model = runtime.Rendering;
         builtVersion = model.RendererSetVersion;
         foreach (var b in batches)
+        {
             foreach (var chunk in b.Chunks) Raylib.UnloadMesh(chunk);
+            foreach (var chunk in b.FarChunks) Raylib.UnloadMesh(chunk);
+        }
         batches.Clear();
         staticMembers.Clear();
         stateIds.Clear();
@@ -622,19 +638,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (key, list) in groups)
         {
             var batch = new StaticBatch(key.State, key.Layer);
-            int start = 0;
-            while (start < list.Count)
-            {
-                int vertices = 0, indices = 0, end = start;
-                while (end < list.Count && vertices + list[end].Mesh.Positions.Length <= MaxBatchVertices)
-                {
-                    vertices += list[end].Mesh.Positions.Length;
-                    indices += list[end].Mesh.Indices.Length;
-                    end++;
-                }
-                batch.Chunks.Add(BuildChunk(batch, list, start, end, vertices, indices));
-                start = end;
-            }
+            bool hasFarVersion = false;
+            for (int i = 0; i < list.Count && !hasFarVersion; i++) hasFarVersion = EMesh.FarVersionOf(list[i].Mesh) != list[i].Mesh;
+            BuildChunks(batch, list, far: false);
+            if (hasFarVersion) BuildChunks(batch, list, far: true);
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];
@@ -647,7 +654,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         batches.Sort((a, b) => a.State.CompareTo(b.State));
     }
 
-    RMesh BuildChunk(StaticBatch batch, List<MeshRenderer> list, int from, int to, int vertexCount, int indexCount)
+    static EMesh MeshFor(MeshRenderer r, bool far) => far ? EMesh.FarVersionOf(r.Mesh) : r.Mesh;
+
+    void BuildChunks(StaticBatch batch, List<MeshRenderer> list, bool far)
+    {
+        int start = 0;
+        while (start < list.Count)
+        {
+            int vertices = 0, indices = 0, end = start;
+            while (end < list.Count && vertices + MeshFor(list[end], far).Positions.Length <= MaxBatchVertices)
+            {
+                vertices += MeshFor(list[end], far).Positions.Length;
+                indices += MeshFor(list[end], far).Indices.Length;
+                end++;
+            }
+            (far ? batch.FarChunks : batch.Chunks).Add(BuildChunk(batch, list, start, end, vertices, indices, far));
+            start = end;
+        }
+    }
+
+    RMesh BuildChunk(StaticBatch batch, List<MeshRenderer> list, int from, int to, int vertexCount, int indexCount, bool far)
     {
         var mesh = AllocateMesh(vertexCount, indexCount);
         int v = 0, ix = 0;
@@ -658,8 +684,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var c = baked ? r.Material.Color : EColor.White;
             var world = r.Transform.LocalToWorldMatrix;
             int start = v;
-            WriteMesh(r.Mesh, world, ref mesh, ref v, ref ix, c);
-            if (baked) batch.Baked.Add(new BakedRange(r.Material, batch.Chunks.Count, start, v - start));
+            WriteMesh(MeshFor(r, far), world, ref mesh, ref v, ref ix, c);
+            if (baked) batch.Baked.Add(new BakedRange(r.Material, far, (far ? batch.FarChunks : batch.Chunks).Count, start, v - start));
             var b = r.Bounds;
             batch.Bounds = batch.HasBounds ? batch.Bounds.Encapsulate(b) : b;
             batch.HasBounds = true;
@@ -681,7 +707,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var now = range.Material.Color;
                 if (now == range.Colour) continue;
                 range.Colour = now;
-                var mesh = b.Chunks[range.Chunk];
+                var mesh = (range.Far ? b.FarChunks : b.Chunks)[range.Chunk];
                 byte r = ToByte(now.R), g = ToByte(now.G), bl = ToByte(now.B);
                 byte* col = mesh.Colors + range.Start * 4;
                 for (int k = 0; k < range.Count; k++)
@@ -960,7 +986,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in batches)
+        {
             foreach (var chunk in b.Chunks) Raylib.UnloadMesh(chunk);
+            foreach (var chunk in b.FarChunks) Raylib.UnloadMesh(chunk);
+        }
         batches.Clear();
         foreach (var m in streamChunks) Raylib.UnloadMesh(m);
         streamChunks.Clear();

@@ -100,7 +100,7 @@ public class ProjectionTests
         Assert.True(Vector4.Transform(new Vector4(0, 0, -5, 1), vp).W < 0);
     }
 
-    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Cylinder", "Plane", "Capsule" };
+    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Cylinder", "Plane", "Capsule", "far Sphere", "far Cylinder", "far Capsule" };
 
     /// <summary>
     /// Every primitive winds its triangles the same way round (seen from outside), so the desktop
@@ -110,7 +110,8 @@ public class ProjectionTests
     [MemberData(nameof(Primitives))]
     public void Primitive_triangles_all_wind_the_same_way_round_outwards(string name)
     {
-        var mesh = name switch
+        bool far = name.StartsWith("far ");
+        var mesh = name.Replace("far ", "") switch
         {
             "Box" => Mesh.Box,
             "Sphere" => Mesh.Sphere,
@@ -118,6 +119,14 @@ public class ProjectionTests
             "Plane" => Mesh.Plane,
             _ => Mesh.Capsule,
         };
+        if (far)
+        {
+            var coarse = Mesh.FarVersionOf(mesh);
+            Assert.True(coarse.TriangleCount < mesh.TriangleCount, "the far version should have fewer triangles");
+            Assert.Equal(mesh.LocalBounds.Size.X, coarse.LocalBounds.Size.X, 0.02f);
+            Assert.Equal(mesh.LocalBounds.Size.Y, coarse.LocalBounds.Size.Y, 0.02f);
+            mesh = coarse;
+        }
         var p = mesh.Positions;
         var idx = mesh.Indices;
         int checkedTriangles = 0;

@@ -32,6 +32,19 @@ public sealed class Mesh
     public static Mesh Plane { get; } = MakePlane();
     public static Mesh Capsule { get; } = MakeCapsule(16, 6);
 
+    static readonly Mesh SphereFar = MakeSphere(8, 6);
+    static readonly Mesh CylinderFar = MakeCylinder(8);
+    static readonly Mesh CapsuleFar = MakeCapsule(8, 3);
+
+    /// <summary>
+    /// A version with fewer triangles for drawing far away (the round primitives have one; any
+    /// other mesh is its own). Same size and texture layout.
+    /// </summary>
+    public static Mesh FarVersionOf(Mesh mesh) =>
+        ReferenceEquals(mesh, Sphere) ? SphereFar :
+        ReferenceEquals(mesh, Cylinder) ? CylinderFar :
+        ReferenceEquals(mesh, Capsule) ? CapsuleFar : mesh;
+
     static Mesh MakeBox()
     {
         var p = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
