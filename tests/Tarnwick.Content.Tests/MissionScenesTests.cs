@@ -60,9 +60,11 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
                 var end = p2p.endLocations[i];
                 Assert.NotNull(end.GetBehaviour<EndLocation>());
                 Assert.True(OnRoad(s), $"{name}: start {s} is off the road");
-                Assert.True(grid.Reachable(s, end.Transform.Position), $"{name}: no open way from {s} to {end.Name} at {end.Transform.Position}");
+                var way = grid.WayLength(s, end.Transform.Position);
+                Assert.True(way != null, $"{name}: no open way from {s} to {end.Name} at {end.Transform.Position}");
+                output.WriteLine($"{name}: {s} to {end.Name}, {way:F0} m");
             }
-            output.WriteLine($"{name}: {p2p.startLocations.Count} pairs, {grid.Cast} ground probes");
+            output.WriteLine($"{name}: {grid.Cast} ground probes");
             if (MapMissionScenesOf(mission.levelNumber) is { } scene)
             {
                 // A scene shared by several missions lays out the pairs of the one being played.
@@ -154,22 +156,25 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
 
         static (int, int) CellOf(Vector3 p) => ((int)MathF.Round(p.X / Cell), (int)MathF.Round(p.Z / Cell));
 
-        /// <summary>A way of passable cells from the start to any cell within the destination's ring.</summary>
-        public bool Reachable(Vector3 from, Vector3 to)
+        /// <summary>
+        /// The length of the shortest way of passable cells, along the grid, from the start to any
+        /// cell within the destination's ring; empty when there is none.
+        /// </summary>
+        public float? WayLength(Vector3 from, Vector3 to)
         {
             var first = CellOf(from);
-            if (!Passable(first.Item1, first.Item2)) return false;
-            var seen = new HashSet<(int, int)> { first };
+            if (!Passable(first.Item1, first.Item2)) return null;
+            var steps = new Dictionary<(int, int), int> { [first] = 0 };
             var queue = new Queue<(int, int)>();
             queue.Enqueue(first);
             while (queue.Count > 0)
             {
                 var (i, k) = queue.Dequeue();
-                if (Vector2.Distance(new Vector2(i * Cell, k * Cell), Flat(to)) <= 3f) return true;
+                if (Vector2.Distance(new Vector2(i * Cell, k * Cell), Flat(to)) <= 3f) return steps[(i, k)] * Cell;
                 foreach (var n in new[] { (i + 1, k), (i - 1, k), (i, k + 1), (i, k - 1) })
-                    if (!seen.Contains(n) && Passable(n.Item1, n.Item2) && !Walled((i, k), n)) { seen.Add(n); queue.Enqueue(n); }
+                    if (!steps.ContainsKey(n) && Passable(n.Item1, n.Item2) && !Walled((i, k), n)) { steps[n] = steps[(i, k)] + 1; queue.Enqueue(n); }
             }
-            return false;
+            return null;
         }
     }
 }
