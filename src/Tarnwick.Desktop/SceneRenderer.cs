@@ -53,7 +53,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     Shader shader;
     RMaterial material;
     int locTexTransform, locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogParams;
-    readonly Dictionary<ETexture, (Texture2D Gpu, int Version)> textures = new();
+    readonly Dictionary<ETexture, (Texture2D Gpu, int Version, int LastUsed)> textures = new();
+    readonly List<ETexture> staleTextures = new();
+    int drawCount;
+    /// <summary>Textures no camera drew for this many frames leave the GPU (old scenes' pictures).</summary>
+    const int TextureKeepFrames = 600;
 
     readonly List<StaticBatch> batches = new();
     readonly List<StaticMember> staticMembers = new();
@@ -136,6 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int framebufferWidth, int framebufferHeight)
     {
         DrawCalls = 0;
+        if (++drawCount % TextureKeepFrames == 0) ReleaseStaleTextures();
         StaticVertices = 0;
         StreamedVertices = 0;
         DynamicRenderers = 0;
@@ -503,10 +508,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (textures.TryGetValue(t, out var entry))
         {
-            if (entry.Version == t.Version) return entry.Gpu;
-            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
-            if (!t.PointFilter) Raylib.GenTextureMipmaps(ref entry.Gpu);
-            textures[t] = (entry.Gpu, t.Version);
+            if (entry.Version != t.Version)
+            {
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
+                if (!t.PointFilter) Raylib.GenTextureMipmaps(ref entry.Gpu);
+            }
+            if (entry.Version != t.Version || entry.LastUsed != drawCount) textures[t] = (entry.Gpu, t.Version, drawCount);
             return entry.Gpu;
         }
         Texture2D gpu;
@@ -522,8 +529,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        textures[t] = (gpu, t.Version);
+        textures[t] = (gpu, t.Version, drawCount);
         return gpu;
+    }
+
+    void ReleaseStaleTextures()
+    {
+        staleTextures.Clear();
+        foreach (var (t, entry) in textures)
+            if (drawCount - entry.LastUsed > TextureKeepFrames) staleTextures.Add(t);
+        foreach (var t in staleTextures)
+        {
+            Raylib.UnloadTexture(textures[t].Gpu);
+            textures.Remove(t);
+        }
     }
 
     void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
@@ -993,7 +1012,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         batches.Clear();
         foreach (var m in streamChunks) Raylib.UnloadMesh(m);
         streamChunks.Clear();
-        foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Gpu);
         textures.Clear();
         material.Shader = default;
         Raylib.UnloadShader(lit.Shader);
