@@ -84,7 +84,8 @@ public sealed class Runtime
     //     input is read (touch phases, key edges);
     //  2. for each whole physics step due: first-frame call-ins still pending, OnPhysicsStep of
     //     every behaviour, the physics simulation with its trigger and collision call-ins, then
-    //     routines waiting for the physics step;
+    //     routines waiting for the physics step; interpolated objects show their newest step pose
+    //     while the steps run, and afterwards one between their last two, by the time left over;
     //  3. first-frame call-ins of behaviours created or enabled since;
     //  4. OnFrame of every behaviour;
     //  5. routines waiting for the next frame, game time, real time or a condition; then
@@ -123,11 +124,13 @@ public sealed class Runtime
         Input.Update(Screen);
 
         physicsAccumulator += game;
+        if (physicsAccumulator >= GameTime.PhysicsStep - 1e-9) Physics.ShowStepPoses();
         while (physicsAccumulator >= GameTime.PhysicsStep - 1e-9)
         {
             physicsAccumulator -= GameTime.PhysicsStep;
             RunPhysicsStep();
         }
+        Physics.ShowDrawnPoses((float)(physicsAccumulator / GameTime.PhysicsStep));
 
         RunPendingFirstFrames();
         frameList.Invoke(static b => b.OnFrame());
@@ -150,6 +153,7 @@ public sealed class Runtime
             Time.PhysicsSeconds += GameTime.PhysicsStep;
             Time.PhysicsStepCount++;
             Routines.ResumeAfterPhysicsStep();
+            Physics.RecordStepPoses();
         }
         finally
         {

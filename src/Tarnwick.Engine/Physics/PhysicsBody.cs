@@ -9,7 +9,7 @@ namespace Tarnwick.Engine;
 /// One simulated body: a <see cref="Rigidbody"/> with its colliders, or a single static collider.
 /// The simulated body sits at the centre of mass; the object sits <see cref="Com"/> away from it.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
     static int nextId;
     public readonly int Id = Interlocked.Increment(ref nextId);

@@ -18,7 +18,7 @@ namespace Tarnwick.Engine;
 ///  4. objects take their bodies' poses;
 ///  5. trigger enter / stay / leave, then collision enter / exit call-ins.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     internal PhysicsWorld(Runtime runtime)
     {
@@ -322,6 +322,7 @@ public sealed class PhysicsWorld
     {
         var pb = rb.Body;
         if (pb == null) return;
+        ShowNewest(pb.Owner, ref pb.Pose);
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].BodyA == pb || joints[i].BodyB == pb) DestroyJoint(joints[i]);
         var cols = pb.Colliders.ToArray();
@@ -518,6 +519,7 @@ public sealed class PhysicsWorld
                 pb.Sweeping = false;
                 if (moved)
                 {
+                    pb.Pose.Forget();
                     pb.PlaceAtOwner();
                     if (!pb.Body.IsActive) pb.Body.SetActivationState(true);
                     pb.MovedStep = stepIndex;

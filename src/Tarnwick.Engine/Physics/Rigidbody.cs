@@ -83,9 +83,18 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 WorldCenterOfMass => Body != null ? JitterMath.N(Body.Body.Position) : Transform.TransformPoint(centerOfMass);
 
-    /// <summary>The body's position (its object's world position).</summary>
-    public Vector3 Position => Transform.Position;
-    public Quaternion Rotation => Transform.Rotation;
+    /// <summary>
+    /// Draws the object between the poses of the last two physics steps, by how far the frame is
+    /// into the next one, so that it moves smoothly at any frame rate; the body itself keeps its
+    /// simulated pose. Only a dynamic body that is not carried is drawn so. Off unless asked for:
+    /// whatever is placed by this body's pose in physics-step code (a camera following it, say)
+    /// has to be drawn the same way, or the two drift apart by up to a step.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>The body's position: its object's world position as of the last physics step.</summary>
+    public Vector3 Position => Body != null && Body.Pose.Drawn ? Body.Pose.Position : Transform.Position;
+    public Quaternion Rotation => Body != null && Body.Pose.Drawn ? Body.Pose.Rotation : Transform.Rotation;
 
     /// <summary>Velocity of the centre of mass, m/s.</summary>
     public Vector3 Velocity
@@ -132,7 +141,7 @@ public sealed class Rigidbody : Behaviour
         Body.Body.SetActivationState(true);
     }
 
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(force), mode);
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
 
     /// <summary>Torque about the world axes in N·m (or the matching unit of the mode).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -148,7 +157,7 @@ public sealed class Rigidbody : Behaviour
         Body.Body.SetActivationState(true);
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>A force at a world point: pushes and turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPosition, ForceMode mode = ForceMode.Force)
@@ -188,14 +197,14 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves a kinematic body to the pose over the next physics step, pushing what it meets.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!HasMoveTarget) MoveTargetRotation = Transform.Rotation;
+        if (!HasMoveTarget) MoveTargetRotation = Rotation;
         HasMoveTarget = true;
         MoveTargetPosition = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
-        if (!HasMoveTarget) MoveTargetPosition = Transform.Position;
+        if (!HasMoveTarget) MoveTargetPosition = Position;
         HasMoveTarget = true;
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }

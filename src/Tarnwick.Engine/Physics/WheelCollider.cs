@@ -18,6 +18,8 @@ public sealed class WheelCollider : Behaviour
     internal WheelHit Hit;
     internal float Compression;     // m, 0 at full extension
     internal float HitDistance;
+    // The visible wheel's drop and spin after the last two steps, for a body drawn between them.
+    internal float PrevDrop, StepDrop, PrevSpin, StepSpin;
     // Per-step solver state.
     internal Vector3 ContactPoint;
     internal Vector3 ContactArm;
@@ -83,9 +85,29 @@ public sealed class WheelCollider : Behaviour
         var rot = Transform.Rotation;
         var up = MathEx.Up(rot);
         var top = Transform.TransformPoint(Center);
-        float drop = Grounded ? MathF.Max(0f, HitDistance - Radius) : SuspensionDistance;
+        float drop = Drop;
+        float spin = SpinAngle;
+        var body = Body;
+        if (body != null && body.ShowsDrawnPose)
+        {
+            // The body is drawn between its last two steps; so are the suspension and the spin.
+            float f = body.World.DrawFraction;
+            drop = MathEx.Lerp(PrevDrop, StepDrop, f);
+            spin = MathEx.LerpAngle(PrevSpin, StepSpin, f);
+        }
         position = top - up * drop;
-        rotation = rot * MathEx.Euler(0f, SteerAngle, 0f) * MathEx.Euler(SpinAngle, 0f, 0f);
+        rotation = rot * MathEx.Euler(0f, SteerAngle, 0f) * MathEx.Euler(spin, 0f, 0f);
+    }
+
+    float Drop => Grounded ? MathF.Max(0f, HitDistance - Radius) : SuspensionDistance;
+
+    internal void RecordStep(bool fresh)
+    {
+        float drop = Drop;
+        PrevDrop = fresh ? drop : StepDrop;
+        PrevSpin = fresh ? SpinAngle : StepSpin;
+        StepDrop = drop;
+        StepSpin = SpinAngle;
     }
 
     protected internal override void OnEnable() => Runtime.Physics.AddWheel(this);

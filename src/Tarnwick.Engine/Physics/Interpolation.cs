@@ -1,0 +1,247 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The poses an object had after the last two physics steps, and whether its transform shows a
+/// pose drawn between them instead of the newest one.
+/// </summary>
+internal struct PoseHistory
+{
+    // Further than this in one step is a jump, not a motion: it is shown at once.
+    const float JumpSquared = 25f;
+
+    public Vector3 PrevPosition, Position;
+    public Quaternion PrevRotation, Rotation;
+    public bool HasHistory;
+    /// <summary>The transform holds <see cref="DrawnPosition"/>, written by the drawing pass as version <see cref="DrawnVersion"/>.</summary>
+    public bool Drawn;
+    public int DrawnVersion;
+    public Vector3 DrawnPosition;
+    public Quaternion DrawnRotation;
+
+    public void Record(Vector3 position, Quaternion rotation)
+    {
+        if (!HasHistory || Vector3.DistanceSquared(position, Position) > JumpSquared)
+        {
+            PrevPosition = position;
+            PrevRotation = rotation;
+            HasHistory = true;
+        }
+        else
+        {
+            PrevPosition = Position;
+            PrevRotation = Rotation;
+        }
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Forget()
+    {
+        HasHistory = false;
+        Drawn = false;
+    }
+
+    public readonly bool Still => PrevPosition == Position && PrevRotation == Rotation;
+
+    public readonly void Blend(float fraction, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Lerp(PrevPosition, Position, fraction);
+        rotation = PrevRotation == Rotation ? Rotation : Quaternion.Normalize(Quaternion.Slerp(PrevRotation, Rotation, fraction));
+    }
+
+    /// <summary>What the transform shows now, as far as the drawing pass knows.</summary>
+    public readonly bool Shows(Vector3 position, Quaternion rotation) =>
+        Drawn ? DrawnPosition == position && DrawnRotation == rotation : Position == position && Rotation == rotation;
+}
+
+/// <summary>
+/// Draws an object that game code moves once per physics step (a follow camera, a car driven along
+/// its route step by step) between its poses of the last two steps, by how far the frame is into
+/// the next step, so it moves smoothly at any frame rate. Physics-step code still sees and moves the
+/// object's newest pose; a move made outside the steps is shown as it is.
+/// </summary>
+public sealed class StepInterpolator : Behaviour
+{
+    internal PoseHistory Pose;
+    internal int RecordedVersion = -1;
+    internal int Index = -1;
+
+    protected internal override void OnEnable()
+    {
+        Pose.Forget();
+        Runtime.Physics.AddInterpolator(this);
+    }
+
+    protected internal override void OnDisable() => Runtime.Physics.RemoveInterpolator(this);
+}
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<StepInterpolator> interpolators = new();
+    bool drawing;
+    float drawFraction;
+
+    /// <summary>Between the frame's physics steps and the next frame's: interpolated objects show drawn poses.</summary>
+    internal bool Drawing => drawing;
+    /// <summary>How far the frame is into the next physics step, 0 to 1.</summary>
+    internal float DrawFraction => drawFraction;
+
+    internal void AddInterpolator(StepInterpolator s)
+    {
+        if (s.Index >= 0) return;
+        s.Index = interpolators.Count;
+        interpolators.Add(s);
+    }
+
+    internal void RemoveInterpolator(StepInterpolator s)
+    {
+        int i = s.Index;
+        if (i < 0) return;
+        ShowNewest(s.Transform, ref s.Pose);
+        int last = interpolators.Count - 1;
+        interpolators[i] = interpolators[last];
+        interpolators[i].Index = i;
+        interpolators.RemoveAt(last);
+        s.Index = -1;
+    }
+
+    /// <summary>Puts back the newest step pose if the transform still shows the drawn one.</summary>
+    static bool ShowNewest(Transform t, ref PoseHistory pose)
+    {
+        if (!pose.Drawn) return false;
+        pose.Drawn = false;
+        if (t.Version != pose.DrawnVersion)
+        {
+            // Moved by game code since it was drawn: that move stands.
+            pose.HasHistory = false;
+            return false;
+        }
+        PhysicsBody.SetWorldPose(t, pose.Position, pose.Rotation);
+        return true;
+    }
+
+    /// <summary>Before the frame's physics steps: every interpolated object goes back to its newest step pose.</summary>
+    internal void ShowStepPoses()
+    {
+        drawing = false;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var pb = movers[i];
+            if (!ShowNewest(pb.Owner, ref pb.Pose)) continue;
+            if (pb.Parts.Count > 0) _ = pb.Owner.Position;
+            pb.SyncedVersion = pb.Owner.Version;
+        }
+        for (int i = 0; i < interpolators.Count; i++)
+        {
+            var s = interpolators[i];
+            if (ShowNewest(s.Transform, ref s.Pose)) s.RecordedVersion = s.Transform.Version;
+        }
+    }
+
+    /// <summary>After each physics step and its routines: the poses the steps left.</summary>
+    internal void RecordStepPoses()
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var pb = movers[i];
+            if (!pb.Interpolating || pb.Owner.Version != pb.SyncedVersion)
+            {
+                // Not interpolated, or moved by game code after the step: the next step places it.
+                pb.Pose.Forget();
+                continue;
+            }
+            var t = pb.Owner;
+            bool fresh = !pb.Pose.HasHistory;
+            pb.Pose.Record(PhysicsBody.WorldPosition(t), PhysicsBody.WorldRotation(t));
+            var wheels = pb.Wheels;
+            for (int k = 0; k < wheels.Count; k++) wheels[k].RecordStep(fresh);
+        }
+        for (int i = 0; i < interpolators.Count; i++)
+        {
+            var s = interpolators[i];
+            var t = s.Transform;
+            s.Pose.Record(PhysicsBody.WorldPosition(t), PhysicsBody.WorldRotation(t));
+            s.RecordedVersion = t.Version;
+        }
+    }
+
+    /// <summary>After the frame's physics steps: interpolated objects show the pose <paramref name="fraction"/> of the way from the previous step's to the newest.</summary>
+    internal void ShowDrawnPoses(float fraction)
+    {
+        drawFraction = Math.Clamp(fraction, 0f, 1f);
+        drawing = true;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var pb = movers[i];
+            ref var pose = ref pb.Pose;
+            if (!pose.HasHistory) continue;
+            var t = pb.Owner;
+            if (!pb.Interpolating)
+            {
+                if (ShowNewest(t, ref pose)) pb.SyncedVersion = t.Version;
+                pose.Forget();
+                continue;
+            }
+            if (t.Version != (pose.Drawn ? pose.DrawnVersion : pb.SyncedVersion))
+            {
+                // Moved by game code: the next step takes the move as it is.
+                pose.Forget();
+                continue;
+            }
+            if (!Draw(t, ref pose)) continue;
+            if (pb.Parts.Count > 0) _ = t.Position;
+            if (pose.Drawn) pose.DrawnVersion = t.Version;
+            else pb.SyncedVersion = t.Version;
+        }
+        for (int i = 0; i < interpolators.Count; i++)
+        {
+            var s = interpolators[i];
+            ref var pose = ref s.Pose;
+            if (!pose.HasHistory) continue;
+            var t = s.Transform;
+            if (t.Version != (pose.Drawn ? pose.DrawnVersion : s.RecordedVersion))
+            {
+                pose.Forget();
+                continue;
+            }
+            if (!Draw(t, ref pose)) continue;
+            if (pose.Drawn) pose.DrawnVersion = t.Version;
+            else s.RecordedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Writes the blended pose unless the transform shows it already; false if nothing was written.</summary>
+    bool Draw(Transform t, ref PoseHistory pose)
+    {
+        Vector3 pos;
+        Quaternion rot;
+        if (pose.Still)
+        {
+            pos = pose.Position;
+            rot = pose.Rotation;
+        }
+        else pose.Blend(drawFraction, out pos, out rot);
+        if (pose.Shows(pos, rot)) return false;
+        PhysicsBody.SetWorldPose(t, pos, rot);
+        // A drawn pose that is the newest one is no drawn pose at all.
+        pose.Drawn = pos != pose.Position || rot != pose.Rotation;
+        pose.DrawnPosition = pos;
+        pose.DrawnRotation = rot;
+        return true;
+    }
+}
+
+internal sealed partial class PhysicsBody
+{
+    public PoseHistory Pose;
+
+    /// <summary>Drawn between steps: asked for, free to move under the simulation and not carried.</summary>
+    public bool Interpolating =>
+        Rigidbody != null && Rigidbody.Interpolate && !Rigidbody.IsKinematic && !Carried && Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>The object shows a pose between the last two steps (its wheels follow it).</summary>
+    public bool ShowsDrawnPose => World.Drawing && Pose.HasHistory && Interpolating;
+}
