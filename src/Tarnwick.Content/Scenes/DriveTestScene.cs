@@ -46,7 +46,7 @@ public sealed class DriveTestScene : SceneBuilder
         {
             var c = Shapes.Primitive("Cone " + i, Mesh.Cylinder, cone, new Vector3(i % 2 == 0 ? -3 : 3, 0.35f, 45 + i * 6), new Vector3(0.4f, 0.7f, 0.4f));
             c.AddBehaviour(new CapsuleCollider { Radius = 0.5f, Height = 1f });
-            c.AddBehaviour(new Rigidbody { Mass = 4f, AngularDrag = 0.5f });
+            c.AddBehaviour(new Rigidbody { Mass = 4f, AngularDrag = 0.5f, Interpolate = true });
         }
 
         var car = BuildCar(new Vector3(0, 0.6f, 0));
@@ -69,7 +69,8 @@ public sealed class DriveTestScene : SceneBuilder
         var shell = Shapes.Box("Shell", paint, new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.6f, 4.2f), car);
         shell.AddBehaviour(new BoxCollider());
         Shapes.Box("Cabin", glass, new Vector3(0, 0.85f, -0.3f), new Vector3(1.6f, 0.5f, 2.2f), car);
-        var body = car.AddBehaviour(new Rigidbody { Mass = 1500f, AngularDrag = 0.05f });
+        // The camera follows in every frame, so the car is drawn between its steps to keep up.
+        var body = car.AddBehaviour(new Rigidbody { Mass = 1500f, AngularDrag = 0.05f, Interpolate = true });
 
         var driver = car.AddBehaviour(new DriveTestDriver { Body = body });
         var spots = new[] { new Vector3(-0.85f, 0, 1.3f), new Vector3(0.85f, 0, 1.3f), new Vector3(-0.85f, 0, -1.3f), new Vector3(0.85f, 0, -1.3f) };

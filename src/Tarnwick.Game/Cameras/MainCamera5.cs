@@ -49,6 +49,9 @@ public class MainCamera5 : Behaviour
 
     public void changetarget(SceneObject? newtarget, Rigidbody? newrigidbody, float newdistance, bool fromdualmach)
     {
+        // The camera is drawn between its physics-step poses; so must be what it looks at, or the
+        // two would drift apart by up to a step on screen.
+        if (newrigidbody != null) newrigidbody.Interpolate = true;
         targetRB = newrigidbody;
         target = newtarget;
         distance = newdistance;
@@ -64,6 +67,12 @@ public class MainCamera5 : Behaviour
     }
 
     public void CancelAllTouches() => ClearFlags();
+
+    protected override void OnCreate()
+    {
+        // It follows once per physics step: drawn between the steps it moves smoothly at any frame rate.
+        if (Moved.GetBehaviour<StepInterpolator>() == null) Moved.AddBehaviour(new StepInterpolator());
+    }
 
     protected override void OnEnable()
     {

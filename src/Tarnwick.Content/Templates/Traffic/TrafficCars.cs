@@ -35,6 +35,8 @@ public abstract class TrafficCarTemplate : TemplateBuilder
         var size = Size;
         var root = new SceneObject(Name) { Tag = "AICar", Layer = GameLayers.AICar };
         root.AddBehaviour(new AICar());
+        // It drives a little every physics step: drawn between the steps it moves smoothly.
+        root.AddBehaviour(new StepInterpolator());
         var body = new SceneObject("Body", root) { Tag = "AICar" };
         var mesh = new SceneObject("Mesh", body) { Tag = "AICar" };
         mesh.AddBehaviour(new MeshRenderer { Mesh = m.paint, Material = new Material(Name + " Paint", Paint) });
