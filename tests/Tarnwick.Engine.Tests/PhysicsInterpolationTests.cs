@@ -243,6 +243,20 @@ public class PhysicsInterpolationTests
         Assert.Equal(drawn.Probe.Positions[^1] + new Vector3(6, 0, 2) * GameTime.PhysicsStep, drawn.Body.Transform.Position, new Vec3Near(1e-4f));
     }
 
+    [Fact]
+    public void A_drawn_body_that_is_carried_off_starts_from_its_simulated_pose()
+    {
+        var drawn = Start(Motion.Gliding, true, 1.0 / 60.0);
+        drawn.H.Frame(10);
+        var simulated = drawn.Rb.Position;
+        Assert.NotEqual(simulated, drawn.Body.Transform.Position);
+        var carrier = new SceneObject("Carrier");
+        drawn.Rb.AttachTo(carrier.Transform);
+        Assert.Equal(simulated, drawn.Body.Transform.Position, new Vec3Near(1e-5f));
+        drawn.H.Frame(5);
+        Assert.Equal(simulated, drawn.Body.Transform.Position, new Vec3Near(1e-4f));
+    }
+
     static (Harness h, SceneObject car, StepProbe probe) RollingCar(bool interpolate)
     {
         SceneObject? car = null;

@@ -123,17 +123,19 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Shows the body's simulated pose now, if it is drawn elsewhere (before it is carried off, say).</summary>
+    internal void ShowSimulatedPose(PhysicsBody pb)
+    {
+        if (!ShowNewest(pb.Owner, ref pb.Pose)) return;
+        if (pb.Parts.Count > 0) _ = pb.Owner.Position;
+        pb.SyncedVersion = pb.Owner.Version;
+    }
+
     /// <summary>Before the frame's physics steps: every interpolated object goes back to its newest step pose.</summary>
     internal void ShowStepPoses()
     {
         drawing = false;
-        for (int i = 0; i < movers.Count; i++)
-        {
-            var pb = movers[i];
-            if (!ShowNewest(pb.Owner, ref pb.Pose)) continue;
-            if (pb.Parts.Count > 0) _ = pb.Owner.Position;
-            pb.SyncedVersion = pb.Owner.Version;
-        }
+        for (int i = 0; i < movers.Count; i++) ShowSimulatedPose(movers[i]);
         for (int i = 0; i < interpolators.Count; i++)
         {
             var s = interpolators[i];

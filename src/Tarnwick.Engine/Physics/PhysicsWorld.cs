@@ -17,6 +17,8 @@ namespace Tarnwick.Engine;
 ///  3. the simulation step, single-threaded;
 ///  4. objects take their bodies' poses;
 ///  5. trigger enter / stay / leave, then collision enter / exit call-ins.
+/// Between the frame's steps and the next frame's, bodies that interpolate show a pose between their
+/// last two steps; the steps themselves always see and move the simulated pose.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -322,7 +324,7 @@ public sealed partial class PhysicsWorld
     {
         var pb = rb.Body;
         if (pb == null) return;
-        ShowNewest(pb.Owner, ref pb.Pose);
+        ShowSimulatedPose(pb);
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].BodyA == pb || joints[i].BodyB == pb) DestroyJoint(joints[i]);
         var cols = pb.Colliders.ToArray();

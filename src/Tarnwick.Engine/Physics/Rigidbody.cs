@@ -216,6 +216,8 @@ public sealed class Rigidbody : Behaviour
     public void AttachTo(Transform? parent)
     {
         if (parent == null) { Release(); return; }
+        // Carried off from where it is, not from where it is drawn.
+        if (Body != null) Runtime.Physics.ShowSimulatedPose(Body);
         if (Body != null && !Body.Carried)
         {
             WasKinematicBeforeCarry = isKinematic;
