@@ -13,55 +13,466 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Draws the 2D widget layer over the 3D cameras: every enabled canvas in its order, each
 /// widget in the layout pass's order, clipped to its scroll views, faded by its opacity.
-/// Fonts, textures and text buffers are cached, so a steady screen draws without allocating.
+/// Each widget's finished picture (text, rounded fill, outline, soft shadow) is painted once
+/// into the <see cref="WidgetAtlas"/> and drawn from there as a single quad until something
+/// about its look changes; software GL then spends its time on a few hundred textured quads
+/// in one draw call instead of thousands of glyphs, arcs and shadow layers. Plain rectangles
+/// are quads of the atlas's white block. Turned widgets, widgets that change shape every
+/// frame and pictures too big for the atlas are drawn directly. A steady screen allocates
+/// nothing.
 /// </summary>
 internal static unsafe class WidgetDrawing
 {
     const float FontBaseSize = 80f;
+    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, GlOne = 1, FuncAdd = 0x8006;
 
     static readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
     static readonly Dictionary<Texture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     static readonly ConditionalWeakTable<Label, TextCache> texts = new();
+    static readonly ConditionalWeakTable<Widget, Look> looks = new();
+    static readonly List<Plan> plans = new();
+    static readonly List<int> dirty = new();
     static string[]? fontFiles;
     static Font? defaultFont;
+    static WidgetAtlas? atlas;
+    static bool growAtlas;
+    static int frame;
+
+    enum Way : byte { None, Solid, Cached, Direct }
+
+    /// <summary>What one entry draws this frame and where.</summary>
+    struct Plan
+    {
+        public Way Way;
+        public Look? Look;
+        // Cached: top-left screen pixel of the picture, its size and its atlas slot.
+        public int X, Y, W, H, SlotX, SlotY;
+        // Solid: the exact rectangle.
+        public float Fx, Fy, Fw, Fh;
+        public RColor Tint;
+        public int ClipX0, ClipY0, ClipX1, ClipY1;
+    }
+
+    /// <summary>Everything a widget's picture depends on; equal keys give the same pixels.</summary>
+    record struct LookKey(int Kind, float W, float H, float F0, float F1, float F2, float F3, float F4, float F5,
+        uint C0, uint C1, uint C2, uint C3, int Flags, object? R0, object? R1, int Version);
+
+    /// <summary>A widget's picture in the atlas: its key, slot and where it sat against the widget.</summary>
+    sealed class Look
+    {
+        public LookKey Key;
+        public int Generation = -1;
+        public int SlotX, SlotY, SlotW, SlotH, W, H;
+        // Picture origin minus the widget's top-left at painting time (screen pixels).
+        public float RelX, RelY;
+        public int ChangedFrame = int.MinValue;
+    }
 
     public static void Draw(Runtime runtime)
     {
         var entries = WidgetSystem.Of(runtime).LayOut(forDrawing: true);
         if (entries.Count == 0) return;
-        int screenH = runtime.Screen.Height;
+        frame++;
+        int screenW = runtime.Screen.Width, screenH = runtime.Screen.Height;
+        var pages = EnsureAtlas(screenW, screenH);
+        if (pages == null)
+        {
+            DrawDirect(entries, screenH);
+            return;
+        }
+        if (!PlanAll(entries, pages, screenW, screenH, lastChance: false))
+        {
+            // Full: start the atlas afresh and paint everything still on screen.
+            pages.Reset();
+            PlanAll(entries, pages, screenW, screenH, lastChance: true);
+        }
+        if (dirty.Count > 0 || pages.NeedsClear) Paint(entries, pages, screenH);
+        DrawPlanned(entries, pages, screenH);
+    }
+
+    static WidgetAtlas? EnsureAtlas(int screenW, int screenH)
+    {
+        // Room for about four screens of pictures; doubled when a frame's pictures did not fit.
+        int want = (long)screenW * screenH > 1600L * 900 ? 4096 : 2048;
+        if (atlas != null && (growAtlas || atlas.Size < want))
+        {
+            want = Math.Max(want, growAtlas ? atlas.Size * 2 : atlas.Size);
+            if (want > 8192) want = atlas.Size;
+            if (want != atlas.Size)
+            {
+                int generation = atlas.Generation + 1;
+                atlas.Dispose();
+                atlas = new WidgetAtlas(want, generation);
+            }
+        }
+        growAtlas = false;
+        atlas ??= new WidgetAtlas(want, 0);
+        return atlas.IsReady ? atlas : null;
+    }
+
+    /// <summary>The old way, for a display that offers no render textures: every primitive straight to the screen.</summary>
+    static void DrawDirect(List<WidgetEntry> entries, int screenH)
+    {
         bool scissor = false;
         Rect current = default;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (e.Alpha <= 0.003f) continue;
-            if (e.Clipped)
+            if (!ApplyScissor(e, screenH, ref scissor, ref current)) continue;
+            DrawWidget(e, screenH);
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    static bool ApplyScissor(in WidgetEntry e, int screenH, ref bool scissor, ref Rect current)
+    {
+        if (e.Clipped)
+        {
+            if (!scissor || e.Clip != current)
             {
-                if (!scissor || e.Clip != current)
+                if (scissor) Raylib.EndScissorMode();
+                current = e.Clip;
+                Raylib.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(screenH - current.YMax),
+                    (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
+                scissor = true;
+            }
+            if (current.Width <= 0 || current.Height <= 0) return false;
+        }
+        else if (scissor)
+        {
+            Raylib.EndScissorMode();
+            scissor = false;
+        }
+        return true;
+    }
+
+    static void DrawWidget(in WidgetEntry e, int screenH)
+    {
+        switch (e.Widget)
+        {
+            case Panel p: DrawPanel(p, e, screenH); break;
+            case Label l: DrawLabel(l, e, screenH, e.Alpha, Shade(l)); break;
+            case Sprite s: DrawSprite(s, e, screenH, Tint(s.Color, e.Alpha, Shade(s))); break;
+            case ProgressBar b: DrawBar(b, e, screenH); break;
+        }
+    }
+
+    // ---------------------------------------------------------------------------------------
+    // Planning: what each entry needs, which pictures must be painted again
+    // ---------------------------------------------------------------------------------------
+
+    static bool PlanAll(List<WidgetEntry> entries, WidgetAtlas pages, int screenW, int screenH, bool lastChance)
+    {
+        plans.Clear();
+        dirty.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var plan = new Plan();
+            if (!PlanOne(entries[i], pages, screenW, screenH, lastChance, ref plan)) return false;
+            if (plan.Way == Way.Cached && plan.Look!.ChangedFrame == frame) dirty.Add(i);
+            plans.Add(plan);
+        }
+        return true;
+    }
+
+    static bool PlanOne(in WidgetEntry e, WidgetAtlas pages, int screenW, int screenH, bool lastChance, ref Plan plan)
+    {
+        if (e.Alpha <= 0.003f) return true;
+        if (e.Clipped)
+        {
+            var c = e.Clip;
+            if (c.Width <= 0 || c.Height <= 0) return true;
+            plan.ClipX0 = (int)MathF.Floor(c.X);
+            plan.ClipY0 = (int)MathF.Floor(screenH - c.YMax);
+            plan.ClipX1 = plan.ClipX0 + (int)MathF.Ceiling(c.Width);
+            plan.ClipY1 = plan.ClipY0 + (int)MathF.Ceiling(c.Height);
+        }
+        else
+        {
+            plan.ClipX0 = 0;
+            plan.ClipY0 = 0;
+            plan.ClipX1 = screenW;
+            plan.ClipY1 = screenH;
+        }
+        Place(e, screenH, out var centre, out var size, out float degrees, out float k);
+        var topLeft = centre - size / 2f;
+        LookKey key;
+        Vector4 bounds; // picture extent around the widget's top-left: x0, y0, x1, y1
+        var tint = White;
+        switch (e.Widget)
+        {
+            case Panel p:
+            {
+                float radius = p.CornerRadius * k;
+                var fill = Tint(p.Color, e.Alpha, Shade(p));
+                bool shadow = p.ShadowColor.A > 0f;
+                bool outline = p.OutlineWidth > 0f && p.OutlineColor.A > 0f;
+                if (!shadow && !outline && p.GradientBottom == null && radius <= 0.5f)
                 {
-                    if (scissor) Raylib.EndScissorMode();
-                    current = e.Clip;
-                    Raylib.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(screenH - current.YMax),
-                        (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
-                    scissor = true;
+                    if (size.X <= 0.5f || size.Y <= 0.5f || fill.A == 0) return true;
+                    if (degrees != 0f) { plan.Way = Way.Direct; return true; }
+                    plan.Way = Way.Solid;
+                    plan.Fx = topLeft.X; plan.Fy = topLeft.Y; plan.Fw = size.X; plan.Fh = size.Y;
+                    plan.Tint = Premultiplied(fill);
+                    return true;
                 }
-                if (current.Width <= 0 || current.Height <= 0) continue;
+                if (degrees != 0f) { plan.Way = Way.Direct; return true; }
+                var off = new Vector2(p.ShadowOffset.X, -p.ShadowOffset.Y) * k;
+                float thick = outline ? MathF.Max(1f, p.OutlineWidth * k) : 0f;
+                key = new LookKey(1, size.X, size.Y, radius, k, thick, shadow ? off.X : 0f, shadow ? off.Y : 0f, 0f,
+                    Pack(fill), p.GradientBottom is EColor gb ? Pack(Tint(gb, e.Alpha, Shade(p))) : 0u,
+                    shadow ? Pack(Tint(p.ShadowColor with { A = 1f }, e.Alpha * p.ShadowColor.A)) : 0u,
+                    outline ? Pack(Tint(p.OutlineColor, e.Alpha)) : 0u,
+                    (p.GradientBottom != null ? 1 : 0) | (shadow ? 2 : 0) | (outline ? 4 : 0), null, null, 0);
+                bounds = new Vector4(-thick, -thick, size.X + thick, size.Y + thick);
+                if (shadow)
+                {
+                    float grow = 8f * k;
+                    bounds = Union(bounds, new Vector4(off.X - grow, off.Y - grow, size.X + off.X + grow, size.Y + off.Y + grow));
+                }
+                break;
             }
-            else if (scissor)
+            case Label l:
             {
-                Raylib.EndScissorMode();
-                scissor = false;
+                if (l.Text.Length == 0) return true;
+                if (degrees != 0f) { plan.Way = Way.Direct; return true; }
+                var font = FontFor(l.FontName);
+                float px = MathF.Max(1f, l.FontSize * k);
+                var cache = TextFor(l, font, px, size.X);
+                if (cache.Lines.Count == 0) return true;
+                bool shadow = l.ShadowColor.A > 0;
+                var colour = shadow ? Tint(l.Color, e.Alpha, Shade(l)) : Tint(l.Color, 1f);
+                var shadowColour = shadow ? Tint(l.ShadowColor, e.Alpha) : default;
+                var shadowOff = shadow ? new Vector2(l.ShadowOffset.X, -l.ShadowOffset.Y) * k : Vector2.Zero;
+                if (shadow && shadowColour.A == 0) shadow = false;
+                if (!shadow)
+                {
+                    // One layer: its opacity and press shade go on the quad, so fades reuse the picture.
+                    colour = Tint(l.Color, 1f);
+                    float a = e.Alpha, sh = Shade(l);
+                    tint = Premultiplied(new RColor(ToByte(sh), ToByte(sh), ToByte(sh), ToByte(a)));
+                }
+                key = new LookKey(2, size.X, size.Y, px, cache.DrawSize, l.LineSpacing, shadowOff.X, shadowOff.Y, 0f,
+                    Pack(colour), shadow ? Pack(shadowColour) : 0u, 0u, 0u,
+                    (int)l.Align | (int)l.VerticalAlign << 4 | (l.Wrap ? 256 : 0) | (l.ShrinkToFit ? 512 : 0) | (shadow ? 1024 : 0),
+                    cache.Text, l.FontName, 0);
+                TextExtent(l, cache, size, out float x0, out float y0, out float x1, out float y1);
+                float margin = cache.DrawSize * 0.2f + 2f;
+                bounds = new Vector4(x0 - margin, y0 - margin, x1 + margin, y1 + margin);
+                if (shadow) bounds = Union(bounds, bounds + new Vector4(shadowOff, shadowOff.X, shadowOff.Y));
+                break;
             }
+            case Sprite s:
+            {
+                var def = s.ResolveDefinition();
+                if (def == null) return true;
+                if (degrees != 0f) { plan.Way = Way.Direct; return true; }
+                tint = Premultiplied(Tint(s.Color, e.Alpha, Shade(s)));
+                if (tint.A == 0) return true;
+                key = new LookKey(3, size.X, size.Y, def.Border, 0, 0, 0, 0, 0, 0, 0, 0, 0,
+                    (int)s.Fill | (s.PreserveAspect ? 16 : 0), def.Texture, null, def.Texture.Version);
+                bounds = new Vector4(0, 0, size.X, size.Y);
+                break;
+            }
+            case ProgressBar b:
+            {
+                key = new LookKey(4, size.X, size.Y, b.CornerRadius * k, b.Inset * k, b.Value, 0, 0, 0,
+                    Pack(Tint(b.BackColor, e.Alpha)), Pack(Tint(b.FillColor, e.Alpha, Shade(b))), 0, 0, 0, null, null, 0);
+                bounds = new Vector4(0, 0, size.X, size.Y);
+                break;
+            }
+            default:
+                return true;
+        }
+        plan.Tint = tint;
+
+        // Pictures are painted at the widget's own sub-pixel offset, so a picture drawn back at a
+        // whole-pixel shift matches direct drawing exactly; an eighth of a pixel is the tolerance.
+        int fx = (int)MathF.Round((topLeft.X - MathF.Floor(topLeft.X)) * 8f) & 7;
+        int fy = (int)MathF.Round((topLeft.Y - MathF.Floor(topLeft.Y)) * 8f) & 7;
+        key = key with { F5 = fx * 8 + fy };
+        var look = looks.GetValue(e.Widget, static _ => new Look());
+        bool current = look.Generation == pages.Generation;
+        if (current && look.Key == key)
+        {
+            plan.Way = Way.Cached;
+            plan.Look = look;
+            plan.X = (int)MathF.Round(topLeft.X + look.RelX);
+            plan.Y = (int)MathF.Round(topLeft.Y + look.RelY);
+            plan.W = look.W;
+            plan.H = look.H;
+            plan.SlotX = look.SlotX;
+            plan.SlotY = look.SlotY;
+            return true;
+        }
+        int x = (int)MathF.Floor(topLeft.X + bounds.X) - 1, y = (int)MathF.Floor(topLeft.Y + bounds.Y) - 1;
+        int w = (int)MathF.Ceiling(topLeft.X + bounds.Z) + 1 - x, h = (int)MathF.Ceiling(topLeft.Y + bounds.W) + 1 - y;
+        // Nothing of it on screen: leave the old picture be.
+        if (x >= plan.ClipX1 || y >= plan.ClipY1 || x + w <= plan.ClipX0 || y + h <= plan.ClipY0) return true;
+        if (!current || w > look.SlotW || h > look.SlotH)
+        {
+            // Growing every frame (a scale tween, say): draw it directly until it settles.
+            if (current && frame - look.ChangedFrame <= 2) { plan.Way = Way.Direct; return true; }
+            int sw = (w + 15) & ~15, sh = (h + 7) & ~7;
+            if (!pages.TryAllocate(sw, sh, out int sx, out int sy) && !pages.TryAllocate(w, h, out sx, out sy))
+            {
+                if (!lastChance) return false;
+                growAtlas = true;
+                plan.Way = Way.Direct;
+                return true;
+            }
+            look.Generation = pages.Generation;
+            look.SlotX = sx;
+            look.SlotY = sy;
+            look.SlotW = Math.Min(sw, pages.Size - sx);
+            look.SlotH = Math.Min(sh, pages.Size - sy);
+        }
+        look.Key = key;
+        look.W = w;
+        look.H = h;
+        look.RelX = x - topLeft.X;
+        look.RelY = y - topLeft.Y;
+        look.ChangedFrame = frame;
+        plan.Way = Way.Cached;
+        plan.Look = look;
+        plan.X = x;
+        plan.Y = y;
+        plan.W = w;
+        plan.H = h;
+        plan.SlotX = look.SlotX;
+        plan.SlotY = look.SlotY;
+        return true;
+    }
+
+    static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+
+    static readonly RColor White = new(255, 255, 255, 255);
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    static uint Pack(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    static RColor Premultiplied(RColor c) => new(
+        (byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
+
+    // ---------------------------------------------------------------------------------------
+    // Painting changed pictures into the atlas, then the quads onto the screen
+    // ---------------------------------------------------------------------------------------
+
+    static void Paint(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
+    {
+        Raylib.BeginTextureMode(pages.Target);
+        int size = pages.Size;
+        // Rows are laid out top-down in the texture's memory, as they are on the window, so
+        // edges that fall exactly on a pixel centre round the same way in both.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, size, 0, size, -1f, 1f)));
+        Rlgl.DisableBackfaceCulling();
+        if (pages.NeedsClear)
+        {
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.DrawRectangle(0, 0, WidgetAtlas.WhiteSize, WidgetAtlas.WhiteSize, White);
+            pages.Cleared();
+        }
+        else
+        {
+            // Only the changed slots are emptied; clearing draws nothing, so no batch is flushed.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.ClearColor(0, 0, 0, 0);
+            foreach (int i in dirty)
+            {
+                var look = plans[i].Look!;
+                Rlgl.Scissor(look.SlotX, look.SlotY, look.SlotW, look.SlotH);
+                Rlgl.ClearScreenBuffers();
+            }
+            Rlgl.DisableScissorTest();
+        }
+        // Colour goes in multiplied by coverage and layers compose with the over operator.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, GlOne, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (int i in dirty)
+        {
+            var plan = plans[i];
+            var e = entries[i];
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(plan.SlotX - plan.X, plan.SlotY - plan.Y, 0f);
             switch (e.Widget)
             {
                 case Panel p: DrawPanel(p, e, screenH); break;
-                case Label l: DrawLabel(l, e, screenH); break;
-                case Sprite s: DrawSprite(s, e, screenH); break;
+                case Label l:
+                    if (l.ShadowColor.A > 0 && Tint(l.ShadowColor, e.Alpha).A > 0) DrawLabel(l, e, screenH, e.Alpha, Shade(l));
+                    else DrawLabel(l, e, screenH, 1f, 1f);
+                    break;
+                case Sprite s: DrawSprite(s, e, screenH, White); break;
                 case ProgressBar b: DrawBar(b, e, screenH); break;
             }
+            Rlgl.PopMatrix();
         }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawPlanned(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
+    {
+        bool premultiplied = false, scissor = false;
+        Rect current = default;
+        uint tex = pages.Target.Texture.Id;
+        float inv = 1f / pages.Size;
+        for (int i = 0; i < plans.Count; i++)
+        {
+            var plan = plans[i];
+            if (plan.Way == Way.None) continue;
+            if (plan.Way == Way.Direct)
+            {
+                if (premultiplied) { Raylib.EndBlendMode(); premultiplied = false; }
+                var e = entries[i];
+                if (ApplyScissor(e, screenH, ref scissor, ref current)) DrawWidget(e, screenH);
+                continue;
+            }
+            if (scissor) { Raylib.EndScissorMode(); scissor = false; }
+            if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); premultiplied = true; }
+            if (plan.Way == Way.Solid)
+            {
+                float x0 = MathF.Max(plan.Fx, plan.ClipX0), y0 = MathF.Max(plan.Fy, plan.ClipY0);
+                float x1 = MathF.Min(plan.Fx + plan.Fw, plan.ClipX1), y1 = MathF.Min(plan.Fy + plan.Fh, plan.ClipY1);
+                if (x1 <= x0 || y1 <= y0) continue;
+                // Every corner samples the middle of the white block.
+                float u = WidgetAtlas.WhiteSize * 0.5f * inv;
+                Quad(tex, x0, y0, x1, y1, u, u, u, u, plan.Tint);
+            }
+            else
+            {
+                int x0 = Math.Max(plan.X, plan.ClipX0), y0 = Math.Max(plan.Y, plan.ClipY0);
+                int x1 = Math.Min(plan.X + plan.W, plan.ClipX1), y1 = Math.Min(plan.Y + plan.H, plan.ClipY1);
+                if (x1 <= x0 || y1 <= y0) continue;
+                int sx = plan.SlotX + x0 - plan.X, sy = plan.SlotY + y0 - plan.Y;
+                Quad(tex, x0, y0, x1, y1, sx * inv, (sx + x1 - x0) * inv, sy * inv, (sy + y1 - y0) * inv, plan.Tint);
+            }
+        }
+        if (premultiplied) Raylib.EndBlendMode();
         if (scissor) Raylib.EndScissorMode();
+    }
+
+    static void Quad(uint tex, float x0, float y0, float x1, float y1, float u0, float u1, float v0, float v1, RColor c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>Where an entry lands in raylib's top-left pixel space: centre, size and clockwise turn in degrees.</summary>
@@ -176,14 +587,13 @@ internal static unsafe class WidgetDrawing
     // Sprites
     // ---------------------------------------------------------------------------------------
 
-    static void DrawSprite(Sprite s, in WidgetEntry e, int screenH)
+    static void DrawSprite(Sprite s, in WidgetEntry e, int screenH, RColor tint)
     {
         var def = s.ResolveDefinition();
         if (def == null) return;
         var tex = Upload(def.Texture);
         Place(e, screenH, out var centre, out var size, out float degrees, out _);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
-        var tint = Tint(s.Color, e.Alpha, Shade(s));
         if (s.Fill == SpriteFill.Sliced && def.Border > 0)
         {
             var patch = new NPatchInfo { Source = src, Left = def.Border, Top = def.Border, Right = def.Border, Bottom = def.Border, Layout = NPatchLayout.NinePatch };
@@ -246,38 +656,71 @@ internal static unsafe class WidgetDrawing
         ~TextCache() => Clear();
     }
 
-    static void DrawLabel(Label l, in WidgetEntry e, int screenH)
+    /// <summary>The label's lines for this size and width, laid out again only when one of them changed.</summary>
+    static TextCache TextFor(Label l, Font font, float px, float width)
     {
-        if (l.Text.Length == 0) return;
-        Place(e, screenH, out var centre, out var size, out float degrees, out float k);
-        var font = FontFor(l.FontName);
-        float px = MathF.Max(1f, l.FontSize * k);
         var cache = texts.GetValue(l, static _ => new TextCache());
-        if (!string.Equals(cache.Text, l.Text, StringComparison.Ordinal) || cache.Size != px || MathF.Abs(cache.Width - size.X) > 0.5f || cache.Wrap != l.Wrap || cache.FontName != l.FontName)
-            Rebuild(cache, l, font, px, size.X);
-        if (cache.Lines.Count == 0) return;
-        float drawSize = cache.DrawSize;
-        float spacing = drawSize * 0.02f;
-        float lineHeight = drawSize * l.LineSpacing;
-        float total = drawSize + lineHeight * (cache.Lines.Count - 1);
-        float top = l.VerticalAlign switch
+        if (!string.Equals(cache.Text, l.Text, StringComparison.Ordinal) || cache.Size != px || MathF.Abs(cache.Width - width) > 0.5f || cache.Wrap != l.Wrap || cache.FontName != l.FontName)
+            Rebuild(cache, l, font, px, width);
+        return cache;
+    }
+
+    static float TextTop(Label l, TextCache cache, Vector2 size, out float total)
+    {
+        float lineHeight = cache.DrawSize * l.LineSpacing;
+        total = cache.DrawSize + lineHeight * (cache.Lines.Count - 1);
+        return l.VerticalAlign switch
         {
             TextVerticalAlign.Top => -size.Y / 2f,
             TextVerticalAlign.Bottom => size.Y / 2f - total,
             _ => -total / 2f,
         };
-        var colour = Tint(l.Color, e.Alpha, Shade(l));
-        var shadow = l.ShadowColor.A > 0 ? Tint(l.ShadowColor, e.Alpha) : default;
+    }
+
+    static float LineLeft(Label l, float width, Vector2 size) => l.Align switch
+    {
+        TextAlign.Left => -size.X / 2f,
+        TextAlign.Right => size.X / 2f - width,
+        _ => -width / 2f,
+    };
+
+    /// <summary>The box the label's lines cover, measured from the widget's top-left corner.</summary>
+    static void TextExtent(Label l, TextCache cache, Vector2 size, out float x0, out float y0, out float x1, out float y1)
+    {
+        float top = TextTop(l, cache, size, out float total);
+        x0 = float.MaxValue;
+        x1 = float.MinValue;
+        foreach (var (_, width) in cache.Lines)
+        {
+            float left = LineLeft(l, width, size);
+            x0 = MathF.Min(x0, left);
+            x1 = MathF.Max(x1, left + width);
+        }
+        x0 += size.X / 2f;
+        x1 += size.X / 2f;
+        y0 = top + size.Y / 2f;
+        y1 = y0 + total;
+    }
+
+    static void DrawLabel(Label l, in WidgetEntry e, int screenH, float alpha, float shade)
+    {
+        if (l.Text.Length == 0) return;
+        Place(e, screenH, out var centre, out var size, out float degrees, out float k);
+        var font = FontFor(l.FontName);
+        float px = MathF.Max(1f, l.FontSize * k);
+        var cache = TextFor(l, font, px, size.X);
+        if (cache.Lines.Count == 0) return;
+        float drawSize = cache.DrawSize;
+        float spacing = drawSize * 0.02f;
+        float lineHeight = drawSize * l.LineSpacing;
+        float top = TextTop(l, cache, size, out _);
+        var colour = Tint(l.Color, alpha, shade);
+        var shadow = l.ShadowColor.A > 0 ? Tint(l.ShadowColor, alpha) : default;
         var shadowOff = new Vector2(l.ShadowOffset.X, -l.ShadowOffset.Y) * k;
         for (int i = 0; i < cache.Lines.Count; i++)
         {
             var (ptr, width) = cache.Lines[i];
-            float left = l.Align switch
-            {
-                TextAlign.Left => -size.X / 2f,
-                TextAlign.Right => size.X / 2f - width,
-                _ => -width / 2f,
-            };
+            float left = LineLeft(l, width, size);
             // Offsets from the widget's centre; DrawTextPro turns them with the widget.
             var origin = new Vector2(-left, -(top + i * lineHeight));
             if (shadow.A > 0)

@@ -23,9 +23,16 @@ public static class SpriteLibrary
     public static SpriteDefinition? Get(string name)
     {
         if (sprites.TryGetValue(name, out var s)) return s;
+        return PaintGlyph(name);
+    }
+
+    // Apart from Get so that the found case, which every drawn sprite takes every frame,
+    // does not allocate the painting's closure.
+    static SpriteDefinition? PaintGlyph(string name)
+    {
         var painted = IconPainter.Paint(name);
         if (painted == null) return null;
-        return sprites.GetOrAdd(name, _ => new SpriteDefinition(painted, 0));
+        return sprites.GetOrAdd(name, new SpriteDefinition(painted, 0));
     }
 
     public static IEnumerable<string> Names => sprites.Keys.Concat(IconPainter.Names).Distinct();
