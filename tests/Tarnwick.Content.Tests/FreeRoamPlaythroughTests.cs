@@ -17,6 +17,8 @@ public sealed class FreeRoamPlaythroughTests
         services.AdSettings.FailureRate = 0;
         GameBoot.Prepare(h.Runtime);
         h.LoadScene(0);
+        // A returning player: the driving tutorial would otherwise cover free roam.
+        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
         return h;
     }
 

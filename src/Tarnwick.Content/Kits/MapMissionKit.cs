@@ -25,6 +25,7 @@ public static class MapMissionKit
             ends.Add(MapPanels.BuildDestination(kit, pairs[i].name, pairs[i].destination, DestinationColour, registerOnMap: i == 0).SceneObject);
         MapPanels.BuildClock();
         MapPanels.BuildEndPanel("MISSION COMPLETE");
+        PlayScreensKit.Build(freeRoam: false);
         var p2p = new SceneObject("PointToPointMission");
         return p2p.AddBehaviour(new PointToPointMission
         {

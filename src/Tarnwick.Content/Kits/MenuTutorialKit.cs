@@ -6,21 +6,23 @@ using static Tarnwick.Content.MenuStyle;
 namespace Tarnwick.Content;
 
 /// <summary>
-/// The one-time driving tutorial for the free-roam scene: a widget canvas with its own view
-/// manager (the play screen in slot Main, the tutorial in slot View4), and the two pages.
+/// The one-time driving tutorial of the free-roam scene: its two pages on the play screens'
+/// canvas, in the tutorial slot of their view manager.
 /// </summary>
 public static class MenuTutorialKit
 {
     public sealed record Tutorial(TutorialPanel Panel, MainSceneUIManager Manager);
 
+    /// <summary>The free-roam play screens, which hold the tutorial, built into the current scene.</summary>
     public static Tutorial Build()
     {
-        if (UIFramework.Instance == null && Runtime.Current.FindBehaviour<UIFramework>(includeInactive: true) == null)
-            new SceneObject("UIFramework").AddBehaviour(new UIFramework());
-        var canvas = Widgets.Canvas("Tutorial UI", sortOrder: 20).SceneObject;
-        var managerObject = new SceneObject("MainSceneUIManager");
-        var manager = managerObject.AddBehaviour(new MainSceneUIManager { uIRoot = canvas });
+        var screens = PlayScreensKit.Build(freeRoam: true);
+        return new Tutorial(screens.Tutorial!, screens.Manager);
+    }
 
+    /// <summary>The tutorial's group on a play scene's canvas: a dimmed backdrop and a sheet with the two pages and the next button.</summary>
+    public static SceneObject Page(SceneObject canvas, out TutorialPanel panel)
+    {
         var hud = Widgets.Group(canvas, "TutorialHud").SceneObject;
         Backdrop(hud);
         var sheet = Animated(Sheet_(hud, "TutorialSheet", new Vector2(1000, 560), Anchor.Center, Vector2.Zero), grow: true);
@@ -40,20 +42,8 @@ public static class MenuTutorialKit
         cameraPage.SetActive(false);
 
         // On the canvas, which is always on, so its first frame opens the tutorial.
-        var panel = canvas.AddBehaviour(new TutorialPanel { backing = sheet.SceneObject, drivingPanel = driving, cameraPanel = cameraPage });
+        panel = canvas.AddBehaviour(new TutorialPanel { backing = sheet.SceneObject, drivingPanel = driving, cameraPanel = cameraPage });
         TermButton(s, "TutorialNext", "NEXT", new Vector2(320, 100), Go, panel.ShowNextPanel, Anchor.Bottom, new Vector2(0, 36), 40, "icon_arrow_right");
-
-        UIView View(string name, params SceneObject[] groups)
-        {
-            var parents = groups.Select(g => g.AddBehaviour(new UIParent())).ToArray();
-            return new SceneObject(name, managerObject).AddBehaviour(new UIView { uiParents = parents });
-        }
-        // The play screen and the pause screen are drawn by the scene's own controls; their slots
-        // stay empty here so the pause button's view changes find them.
-        manager.views[ViewNames.Main] = View("Play View");
-        manager.views[ViewNames.View2] = View("Driving View");
-        manager.views[ViewNames.View3] = View("Pause View");
-        manager.views[ViewNames.View4] = View("Tutorial View", hud);
-        return new Tutorial(panel, manager);
+        return hud;
     }
 }

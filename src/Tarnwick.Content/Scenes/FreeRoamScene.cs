@@ -57,6 +57,7 @@ public sealed class FreeRoamScene : SceneBuilder
         Zone("modetrigger", "0", new Vector3(-120, MapLayout.GroundY, -57), new Vector3(30, 4, 14), null);
         Zone("modetrigger", "1", new Vector3(90, MapLayout.GroundY, -110), new Vector3(20, 4, 20), null);
         Zone("switchmachine", "Yard Machines", new Vector3(80, MapLayout.GroundY, -150), new Vector3(16, 4, 16), null);
+        PlayScreensKit.Build(freeRoam: true);
     }
 
     static void Zone(string tag, string name, Vector3 at, Vector3 size, Vector3? safePlace)

@@ -41,6 +41,7 @@ public sealed class MissionDriveScene : SceneBuilder
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;
         spawn.AddBehaviour(new VehicleSpawnPoint { helper = helper });
+        PlayScreensKit.Build(freeRoam: false);
     }
 
     static readonly Material Grass = new("DriveGrass", new Color(0.33f, 0.5f, 0.27f));

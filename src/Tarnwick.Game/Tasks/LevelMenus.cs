@@ -41,7 +41,8 @@ public static class MenuTaps
             if (m.Name != "ChangeView") continue;
             var ps = m.GetParameters();
             if (ps.Length != 1) continue;
-            var type = ps[0].ParameterType;
+            // The manager takes an optional slot, so the enum may stand inside a nullable.
+            var type = Nullable.GetUnderlyingType(ps[0].ParameterType) ?? ps[0].ParameterType;
             object? arg = type.IsEnum && Enum.TryParse(type, viewName, out var v) ? v : type == typeof(string) ? viewName : null;
             if (arg == null) continue;
             m.Invoke(manager, new[] { arg });

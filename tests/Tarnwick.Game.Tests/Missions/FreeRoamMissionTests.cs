@@ -10,6 +10,8 @@ public class FreeRoamMissionTests
     internal static Harness EnterFreeRoam(int vehicleIndex = 0, Action<Harness>? before = null, int? seed = null)
     {
         var h = GameHarness.BootMenu();
+        // A returning player: the driving tutorial would otherwise cover free roam.
+        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
         before?.Invoke(h);
         var c = h.Controller();
         c.currentVehicle = c.vehicles[vehicleIndex];

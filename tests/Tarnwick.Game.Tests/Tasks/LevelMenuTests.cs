@@ -20,7 +20,9 @@ public class LevelMenuTests
         h.Frame();
         Assert.True(pause.isOpen);
         Assert.True(car.StopOperating);
-        Assert.True(h.Runtime.FindBehaviour<PauseMenu5>(includeInactive: true)!.SceneObject.ActiveSelf, "no pause panel showed");
+        // Free roam has a view manager, so its pause screen shows; the older panel is for scenes without one.
+        Assert.Equal(ViewNames.View3, MainSceneUIManager.Instance!.CurrentViewName);
+        Assert.False(h.Runtime.FindBehaviour<PauseMenu5>(includeInactive: true)!.SceneObject.ActiveSelf, "the older pause panel showed too");
         h.PressKey(Key.P);
         Assert.False(pause.isOpen);
         Assert.True(h.StepUntil(() => !car.StopOperating, 4.0), "the vehicle did not start again");
@@ -32,8 +34,10 @@ public class LevelMenuTests
         var h = FreeRoamMissionTests.EnterFreeRoam(seed: 1);
         var pause = h.Runtime.FindBehaviour<PauseMenuButton5>()!;
         pause.Toggle();
+        // Opened by hand, as the pause button opens it in a scene without a view manager.
+        var panel = h.Runtime.FindBehaviour<PauseMenu5>(includeInactive: true)!;
+        panel.SceneObject.SetActive(true);
         h.Frame();
-        var panel = h.Runtime.FindBehaviour<PauseMenu5>()!;
         panel.Close(settings: false);
         h.Frame();
         Assert.False(pause.isOpen);
