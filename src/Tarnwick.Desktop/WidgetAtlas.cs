@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tarnwick.Desktop;
@@ -11,7 +12,7 @@ namespace Tarnwick.Desktop;
 /// Space is never handed back one slot at a time: when the texture is full it is emptied and
 /// whatever is still on screen is painted again.
 /// </summary>
-internal sealed class WidgetAtlas : IDisposable
+internal sealed unsafe class WidgetAtlas : IDisposable
 {
     /// <summary>A 4×4 opaque white block every plain rectangle samples.</summary>
     public const int WhiteSize = 4;
@@ -26,18 +27,72 @@ internal sealed class WidgetAtlas : IDisposable
 
     public RenderTexture2D Target { get; private set; }
     public int Size { get; }
+    /// <summary>Samples a pixel of the painting buffer; 0 when pictures are painted straight into the texture.</summary>
+    public int Samples { get; private set; }
+    uint paintFramebuffer, paintColour;
     /// <summary>Goes up whenever the texture is emptied; pictures of an older generation are gone.</summary>
     public int Generation { get; private set; }
     /// <summary>True until the emptied texture has been cleared and its white block painted.</summary>
     public bool NeedsClear { get; private set; } = true;
 
-    public WidgetAtlas(int size, int generation)
+    /// <param name="samples">The window's samples a pixel: pictures are then painted with as many,
+    /// so their edges are covered as they would be when drawn onto the window, and resolved into
+    /// the texture.</param>
+    public WidgetAtlas(int size, int generation, int samples)
     {
         Size = size;
         Generation = generation;
         Target = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Point);
+        if (samples > 1 && Target.Id != 0) MakePaintBuffer(samples);
         Reserve();
+    }
+
+    void MakePaintBuffer(int samples)
+    {
+        uint fb = 0, rb = 0;
+        WidgetGl.GenFramebuffers(1, &fb);
+        WidgetGl.GenRenderbuffers(1, &rb);
+        WidgetGl.BindRenderbuffer(WidgetGl.Renderbuffer, rb);
+        WidgetGl.RenderbufferStorageMultisample(WidgetGl.Renderbuffer, samples, WidgetGl.Rgba8, Size, Size);
+        WidgetGl.BindFramebuffer(WidgetGl.Framebuffer, fb);
+        WidgetGl.FramebufferRenderbuffer(WidgetGl.Framebuffer, WidgetGl.ColourAttachment0, WidgetGl.Renderbuffer, rb);
+        bool complete = WidgetGl.CheckFramebufferStatus(WidgetGl.Framebuffer) == WidgetGl.FramebufferComplete;
+        WidgetGl.BindFramebuffer(WidgetGl.Framebuffer, 0);
+        WidgetGl.BindRenderbuffer(WidgetGl.Renderbuffer, 0);
+        if (!complete)
+        {
+            WidgetGl.DeleteFramebuffers(1, &fb);
+            WidgetGl.DeleteRenderbuffers(1, &rb);
+            return;
+        }
+        paintFramebuffer = fb;
+        paintColour = rb;
+        Samples = samples;
+    }
+
+    /// <summary>Makes the painting buffer current (after raylib's texture mode set up the view).</summary>
+    public void BeginPaint()
+    {
+        if (paintFramebuffer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        WidgetGl.BindFramebuffer(WidgetGl.Framebuffer, paintFramebuffer);
+    }
+
+    /// <summary>Resolves a painted area (texture pixels, GL rows from the bottom) into the texture.</summary>
+    public void Resolve(int x, int y, int w, int h)
+    {
+        if (paintFramebuffer == 0) return;
+        WidgetGl.BindFramebuffer(WidgetGl.ReadFramebuffer, paintFramebuffer);
+        WidgetGl.BindFramebuffer(WidgetGl.DrawFramebuffer, Target.Id);
+        WidgetGl.BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, WidgetGl.ColourBufferBit, WidgetGl.Nearest);
+    }
+
+    /// <summary>Back to the texture's own framebuffer, so raylib's end of texture mode finds what it set.</summary>
+    public void EndPaint()
+    {
+        if (paintFramebuffer == 0) return;
+        WidgetGl.BindFramebuffer(WidgetGl.Framebuffer, Target.Id);
     }
 
     public bool IsReady => Target.Id != 0 && Target.Texture.Id != 0;
@@ -90,6 +145,79 @@ internal sealed class WidgetAtlas : IDisposable
     {
         if (Target.Id != 0) Raylib.UnloadRenderTexture(Target);
         Target = default;
+        if (paintFramebuffer != 0)
+        {
+            uint fb = paintFramebuffer, rb = paintColour;
+            WidgetGl.DeleteFramebuffers(1, &fb);
+            WidgetGl.DeleteRenderbuffers(1, &rb);
+            paintFramebuffer = paintColour = 0;
+        }
+    }
+}
+
+/// <summary>The framebuffer calls the widget atlas needs that rlgl does not offer.</summary>
+internal static unsafe partial class WidgetGl
+{
+    public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
+    public const uint ColourAttachment0 = 0x8CE0, Rgba8 = 0x8058, ColourBufferBit = 0x4000, Nearest = 0x2600;
+    public const uint FramebufferComplete = 0x8CD5, Samples = 0x80A9, Multisample = 0x809D;
+    const string Lib = "libGL.so.1";
+
+    [LibraryImport(Lib, EntryPoint = "glGenFramebuffers")] public static partial void GenFramebuffers(int n, uint* ids);
+    [LibraryImport(Lib, EntryPoint = "glDeleteFramebuffers")] public static partial void DeleteFramebuffers(int n, uint* ids);
+    [LibraryImport(Lib, EntryPoint = "glBindFramebuffer")] public static partial void BindFramebuffer(uint target, uint id);
+    [LibraryImport(Lib, EntryPoint = "glCheckFramebufferStatus")] public static partial uint CheckFramebufferStatus(uint target);
+    [LibraryImport(Lib, EntryPoint = "glFramebufferRenderbuffer")] public static partial void FramebufferRenderbuffer(uint target, uint attachment, uint rbTarget, uint id);
+    [LibraryImport(Lib, EntryPoint = "glGenRenderbuffers")] public static partial void GenRenderbuffers(int n, uint* ids);
+    [LibraryImport(Lib, EntryPoint = "glDeleteRenderbuffers")] public static partial void DeleteRenderbuffers(int n, uint* ids);
+    [LibraryImport(Lib, EntryPoint = "glBindRenderbuffer")] public static partial void BindRenderbuffer(uint target, uint id);
+    [LibraryImport(Lib, EntryPoint = "glRenderbufferStorageMultisample")] public static partial void RenderbufferStorageMultisample(uint target, int samples, uint format, int w, int h);
+    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")] public static partial void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+    [LibraryImport(Lib, EntryPoint = "glGetIntegerv")] private static partial void GetIntegerv(uint name, int* data);
+    [LibraryImport(Lib, EntryPoint = "glIsEnabled")] private static partial byte IsEnabled(uint cap);
+
+    [LibraryImport(Lib, EntryPoint = "glGetString")] private static partial byte* GetString(uint name);
+
+    static int windowSamples = -1;
+    static int software = -1;
+
+    /// <summary>True on a software rasteriser (Mesa's llvmpipe or softpipe), as under a virtual display.</summary>
+    public static bool IsSoftware()
+    {
+        if (software >= 0) return software == 1;
+        software = 0;
+        try
+        {
+            var name = Marshal.PtrToStringUTF8((IntPtr)GetString(0x1F01)) ?? "";
+            if (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)) software = 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        return software == 1;
+    }
+
+    /// <summary>Samples a pixel of the window's framebuffer (asked once, while the window's is bound).</summary>
+    public static int WindowSamples()
+    {
+        if (windowSamples >= 0) return windowSamples;
+        try
+        {
+            int n = 0;
+            GetIntegerv(Samples, &n);
+            windowSamples = Math.Max(0, n);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            windowSamples = 0;
+        }
+        return windowSamples;
+    }
+
+    /// <summary>Whether multisampling is switched on now (the quality setting turns it on and off).</summary>
+    public static bool MultisampleOn()
+    {
+        if (WindowSamples() <= 1) return false;
+        try { return IsEnabled(Multisample) != 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 }
 

@@ -35,7 +35,10 @@ internal static unsafe class WidgetDrawing
     static string[]? fontFiles;
     static Font? defaultFont;
     static WidgetAtlas? atlas;
-    static bool growAtlas;
+    static bool growAtlas, paintedMultisampled;
+    // Where a software rasteriser that claims a multisampled window tests coverage inside each
+    // pixel (its first sample, not the centre); flat shapes are painted shifted by the difference.
+    static Vector2 coverageShift;
     static int frame;
 
     enum Way : byte { None, Solid, Cached, Direct }
@@ -102,13 +105,28 @@ internal static unsafe class WidgetDrawing
             {
                 int generation = atlas.Generation + 1;
                 atlas.Dispose();
-                atlas = new WidgetAtlas(want, generation);
+                atlas = new WidgetAtlas(want, generation, PaintSamples());
             }
         }
         growAtlas = false;
-        atlas ??= new WidgetAtlas(want, 0);
+        atlas ??= new WidgetAtlas(want, 0, PaintSamples());
+        // The quality setting turns multisampling on and off; pictures follow the window's edges.
+        bool multisample = WidgetGl.MultisampleOn();
+        if (multisample != paintedMultisampled)
+        {
+            paintedMultisampled = multisample;
+            coverageShift = multisample && WidgetGl.IsSoftware() ? new Vector2(0.125f, 0.375f) : Vector2.Zero;
+            atlas.Reset();
+        }
         return atlas.IsReady ? atlas : null;
     }
+
+    /// <summary>
+    /// Hardware that multisamples the window gets pictures painted with as many samples, so their
+    /// edges are as soft as when drawn directly. A software rasteriser may claim samples yet
+    /// cover each pixel by one sample point; it is matched by the coverage shift instead.
+    /// </summary>
+    static int PaintSamples() => WidgetGl.IsSoftware() ? 0 : WidgetGl.WindowSamples();
 
     /// <summary>The old way, for a display that offers no render textures: every primitive straight to the screen.</summary>
     static void DrawDirect(List<WidgetEntry> entries, int screenH)
@@ -360,20 +378,18 @@ internal static unsafe class WidgetDrawing
     // Painting changed pictures into the atlas, then the quads onto the screen
     // ---------------------------------------------------------------------------------------
 
+    /// <summary>Texture rows of a slot counted as GL counts them, from the bottom.</summary>
+    static int GlRow(WidgetAtlas pages, int y, int h) => pages.Size - (y + h);
+
     static void Paint(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
     {
         Raylib.BeginTextureMode(pages.Target);
+        pages.BeginPaint();
         int size = pages.Size;
-        // Rows are laid out top-down in the texture's memory, as they are on the window, so
-        // edges that fall exactly on a pixel centre round the same way in both.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, size, 0, size, -1f, 1f)));
-        Rlgl.DisableBackfaceCulling();
         if (pages.NeedsClear)
         {
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             Raylib.DrawRectangle(0, 0, WidgetAtlas.WhiteSize, WidgetAtlas.WhiteSize, White);
-            pages.Cleared();
         }
         else
         {
@@ -384,7 +400,7 @@ internal static unsafe class WidgetDrawing
             foreach (int i in dirty)
             {
                 var look = plans[i].Look!;
-                Rlgl.Scissor(look.SlotX, look.SlotY, look.SlotW, look.SlotH);
+                Rlgl.Scissor(look.SlotX, GlRow(pages, look.SlotY, look.SlotH), look.SlotW, look.SlotH);
                 Rlgl.ClearScreenBuffers();
             }
             Rlgl.DisableScissorTest();
@@ -396,8 +412,9 @@ internal static unsafe class WidgetDrawing
         {
             var plan = plans[i];
             var e = entries[i];
+            var shift = e.Widget is Panel or ProgressBar ? coverageShift : Vector2.Zero;
             Rlgl.PushMatrix();
-            Rlgl.Translatef(plan.SlotX - plan.X, plan.SlotY - plan.Y, 0f);
+            Rlgl.Translatef(plan.SlotX - plan.X + shift.X, plan.SlotY - plan.Y + shift.Y, 0f);
             switch (e.Widget)
             {
                 case Panel p: DrawPanel(p, e, screenH); break;
@@ -411,8 +428,19 @@ internal static unsafe class WidgetDrawing
             Rlgl.PopMatrix();
         }
         Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        if (pages.NeedsClear) pages.Resolve(0, 0, size, size);
+        else
+        {
+            foreach (int i in dirty)
+            {
+                var look = plans[i].Look!;
+                pages.Resolve(look.SlotX, GlRow(pages, look.SlotY, look.SlotH), look.SlotW, look.SlotH);
+            }
+        }
+        pages.Cleared();
+        pages.EndPaint();
         Raylib.EndTextureMode();
-        Rlgl.EnableBackfaceCulling();
     }
 
     static void DrawPlanned(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
@@ -441,7 +469,7 @@ internal static unsafe class WidgetDrawing
                 if (x1 <= x0 || y1 <= y0) continue;
                 // Every corner samples the middle of the white block.
                 float u = WidgetAtlas.WhiteSize * 0.5f * inv;
-                Quad(tex, x0, y0, x1, y1, u, u, u, u, plan.Tint);
+                Quad(tex, x0, y0, x1, y1, u, u, 1f - u, 1f - u, plan.Tint);
             }
             else
             {
@@ -449,7 +477,9 @@ internal static unsafe class WidgetDrawing
                 int x1 = Math.Min(plan.X + plan.W, plan.ClipX1), y1 = Math.Min(plan.Y + plan.H, plan.ClipY1);
                 if (x1 <= x0 || y1 <= y0) continue;
                 int sx = plan.SlotX + x0 - plan.X, sy = plan.SlotY + y0 - plan.Y;
-                Quad(tex, x0, y0, x1, y1, sx * inv, (sx + x1 - x0) * inv, sy * inv, (sy + y1 - y0) * inv, plan.Tint);
+                // The render texture's rows run bottom-up.
+                float v0 = 1f - sy * inv, v1 = 1f - (sy + y1 - y0) * inv;
+                Quad(tex, x0, y0, x1, y1, sx * inv, (sx + x1 - x0) * inv, v0, v1, plan.Tint);
             }
         }
         if (premultiplied) Raylib.EndBlendMode();
