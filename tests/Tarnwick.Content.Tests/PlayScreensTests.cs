@@ -299,6 +299,33 @@ public sealed class PlayScreensTests
     }
 
     [Fact]
+    public void While_the_mission_offer_holds_the_scene_neither_key_pauses_behind_it_or_restarts_the_vehicle()
+    {
+        var h = DrivingInFreeRoam();
+        var car = Car(h);
+        var offer = h.Runtime.FindBehaviour<StartMissionMenu>(includeInactive: true)!;
+        var point = h.Runtime.FindBehaviours<PointOfInterest>().First();
+        car.SceneObject.Transform.Root.Position = point.Transform.Position + new Vector3(0, 0.6f, 0);
+        car.ThisRigidBody!.Velocity = Vector3.Zero;
+        h.Frame(3);
+        Assert.True(offer.SceneObject.ActiveSelf, "the offer did not open");
+
+        h.PressKey(Key.P);
+        h.PressKey(Key.Escape);
+        h.PressKey(Key.P);
+        Assert.False(PauseButton(h).isOpen);
+        Assert.Null(Manager.CurrentViewName);
+        Assert.True(car.StopOperating);
+        Assert.True(offer.SceneObject.ActiveSelf);
+
+        offer.CloseMenu();
+        Assert.True(h.StepUntil(() => !car.StopOperating, 4.0));
+        h.PressKey(Key.P);
+        Assert.True(PauseButton(h).isOpen);
+        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+    }
+
+    [Fact]
     public void A_play_scene_without_a_view_manager_pauses_into_the_older_panel()
     {
         const int Probe = 252;

@@ -141,8 +141,9 @@ public sealed class TrafficStateBadge : Behaviour
 
 /// <summary>
 /// Keys and guards of the play screens: Esc steps back (settings to the pause screen, the pause
-/// screen to driving) or pauses; while the tutorial is up the pause button is off, so neither a
-/// key nor a tap can pause the game behind it and leave the tutorial's hidden objects off.
+/// screen to driving) or pauses. The pause button listens only while it is on screen or holds
+/// the pause itself: while the tutorial, a mission offer or the end panel has the scene, a key
+/// must not pause behind it, nor resume a vehicle that another panel stopped.
 /// </summary>
 public sealed class PlayScreenKeys : Behaviour
 {
@@ -172,8 +173,13 @@ public sealed class PlayScreenKeys : Behaviour
     void Guard()
     {
         var button = PauseButton;
-        if (button != null && manager != null) button.Enabled = !manager.IsShowingView(PlayScreensKit.TutorialSlot);
+        if (button == null || manager == null) return;
+        var shown = button.ThisObject ?? button.SceneObject;
+        button.Enabled = button.isOpen || (shown.ActiveInHierarchy && !manager.IsShowingView(PlayScreensKit.TutorialSlot));
     }
+
+    // After every frame's work, so the next frame's key test sees what this frame left on screen.
+    protected override void OnLateFrame() => Guard();
 
     protected override void OnFrame()
     {
