@@ -44,7 +44,8 @@ internal sealed unsafe class WidgetAtlas : IDisposable
         Generation = generation;
         Target = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Point);
-        if (samples > 1 && Target.Id != 0) MakePaintBuffer(samples);
+        // Four samples of a bigger texture would hold hundreds of megabytes.
+        if (samples > 1 && Target.Id != 0 && size <= 2048) MakePaintBuffer(samples);
         Reserve();
     }
 

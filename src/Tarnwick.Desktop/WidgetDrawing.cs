@@ -78,6 +78,8 @@ internal static unsafe class WidgetDrawing
         frame++;
         int screenW = runtime.Screen.Width, screenH = runtime.Screen.Height;
         var pages = EnsureAtlas(screenW, screenH);
+        // Multisampling hardware without a painting buffer keeps its soft edges by drawing directly.
+        if (pages != null && pages.Samples == 0 && paintedMultisampled && !WidgetGl.IsSoftware()) pages = null;
         if (pages == null)
         {
             DrawDirect(entries, screenH);
