@@ -117,7 +117,7 @@ public static class PlayScreensKit
 }
 
 /// <summary>
-/// Spells out the traffic switch's state next to its icon: "ON" on green or "OFF" on grey,
+/// Spells out the traffic switch's state next to its icon: "ON" on green or "OFF" on red,
 /// following whichever picture the pause menu gave the icon.
 /// </summary>
 public sealed class TrafficStateBadge : Behaviour
