@@ -57,6 +57,8 @@ public sealed partial class MapKit
 
     void Lamp(Vector3 at, float yaw)
     {
+        // Lamps are spaced along a street by a fixed step, which can land one on a crossing street.
+        if (MapLayout.InRoadway(at)) return;
         M(MapMaterials.Steel).Cylinder(at, 0.12f, 6f, 5);
         var arm = Vector3.Transform(new Vector3(0, 0, 1.2f), MathEx.Euler(0, yaw, 0));
         M(MapMaterials.Steel).Box(at + new Vector3(0, 6f, 0) + arm * 0.5f, new Vector3(0.12f, 0.12f, 1.3f), yaw);

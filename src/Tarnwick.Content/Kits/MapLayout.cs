@@ -35,6 +35,17 @@ public static class MapLayout
         (-200f, -180f, 30f), (-60f, -180f, 30f), (0f, -180f, 30f), (59f, -180f, 30f), (120f, -180f, 30f), (200f, -180f, 30f),
     };
 
+    /// <summary>True when the point lies on the carriageway of a town street (kerbs excluded).</summary>
+    public static bool InRoadway(Vector3 at)
+    {
+        const float half = RoadWidth * 0.5f;
+        foreach (var (z, x0, x1) in EastWest)
+            if (MathF.Abs(at.Z - z) < half && at.X >= x0 - half && at.X <= x1 + half) return true;
+        foreach (var (x, z0, z1) in NorthSouth)
+            if (MathF.Abs(at.X - x) < half && at.Z >= z0 - half && at.Z <= z1 + half) return true;
+        return false;
+    }
+
     /// <summary>The town's junctions get zebra crossings and traffic lights.</summary>
     public static bool IsTownJunction(float x, float z) => x is >= -60f and <= 59f && z is > -180f and < 30f;
 
