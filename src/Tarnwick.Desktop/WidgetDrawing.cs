@@ -47,6 +47,7 @@ internal static unsafe class WidgetDrawing
     struct Plan
     {
         public Way Way;
+        public bool Dirty;
         public Look? Look;
         // Cached: top-left screen pixel of the picture, its size and its atlas slot.
         public int X, Y, W, H, SlotX, SlotY;
@@ -68,7 +69,10 @@ internal static unsafe class WidgetDrawing
         public int SlotX, SlotY, SlotW, SlotH, W, H;
         // Picture origin minus the widget's top-left at painting time (screen pixels).
         public float RelX, RelY;
-        public int ChangedFrame = int.MinValue;
+        // The picture in the slot matches the key.
+        public bool Painted;
+        // Frames of the key's last two changes.
+        public int LastChange = int.MinValue / 2, PreviousChange = int.MinValue / 2;
     }
 
     public static void Draw(Runtime runtime)
@@ -190,7 +194,7 @@ internal static unsafe class WidgetDrawing
         {
             var plan = new Plan();
             if (!PlanOne(entries[i], pages, screenW, screenH, lastChance, ref plan)) return false;
-            if (plan.Way == Way.Cached && plan.Look!.ChangedFrame == frame) dirty.Add(i);
+            if (plan.Dirty) dirty.Add(i);
             plans.Add(plan);
         }
         return true;
@@ -314,7 +318,14 @@ internal static unsafe class WidgetDrawing
         key = key with { F5 = fx * 8 + fy };
         var look = looks.GetValue(e.Widget, static _ => new Look());
         bool current = look.Generation == pages.Generation;
-        if (current && look.Key == key)
+        if (look.Key != key)
+        {
+            look.Key = key;
+            look.Painted = false;
+            look.PreviousChange = look.LastChange;
+            look.LastChange = frame;
+        }
+        if (current && look.Painted)
         {
             plan.Way = Way.Cached;
             plan.Look = look;
@@ -328,12 +339,13 @@ internal static unsafe class WidgetDrawing
         }
         int x = (int)MathF.Floor(topLeft.X + bounds.X) - 1, y = (int)MathF.Floor(topLeft.Y + bounds.Y) - 1;
         int w = (int)MathF.Ceiling(topLeft.X + bounds.Z) + 1 - x, h = (int)MathF.Ceiling(topLeft.Y + bounds.W) + 1 - y;
-        // Nothing of it on screen: leave the old picture be.
+        // Nothing of it on screen: paint it when it shows.
         if (x >= plan.ClipX1 || y >= plan.ClipY1 || x + w <= plan.ClipX0 || y + h <= plan.ClipY0) return true;
         if (!current || w > look.SlotW || h > look.SlotH)
         {
-            // Growing every frame (a scale tween, say): draw it directly until it settles.
-            if (current && frame - look.ChangedFrame <= 2) { plan.Way = Way.Direct; return true; }
+            // Changing size frame after frame (a scale tween, say): drawn directly until it
+            // settles, rather than taking new atlas room every frame.
+            if (current && frame - look.PreviousChange <= 2) { plan.Way = Way.Direct; return true; }
             int sw = (w + 15) & ~15, sh = (h + 7) & ~7;
             if (!pages.TryAllocate(sw, sh, out int sx, out int sy) && !pages.TryAllocate(w, h, out sx, out sy))
             {
@@ -348,13 +360,13 @@ internal static unsafe class WidgetDrawing
             look.SlotW = Math.Min(sw, pages.Size - sx);
             look.SlotH = Math.Min(sh, pages.Size - sy);
         }
-        look.Key = key;
+        look.Painted = true;
         look.W = w;
         look.H = h;
         look.RelX = x - topLeft.X;
         look.RelY = y - topLeft.Y;
-        look.ChangedFrame = frame;
         plan.Way = Way.Cached;
+        plan.Dirty = true;
         plan.Look = look;
         plan.X = x;
         plan.Y = y;
