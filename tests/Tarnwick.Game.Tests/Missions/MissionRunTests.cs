@@ -102,14 +102,7 @@ public class MissionRunTests
     [Fact]
     public void A_task_run_end_marks_the_task_done_and_continue_goes_to_the_menu()
     {
-        var h = GameHarness.BootMenu();
-        var c = h.Controller();
-        var task = c.tasks.First(t => t.levelNumber == 7);
-        c.currentTask = task;
-        // A bare task scene: its run object and an end panel over the free-roam ground.
-        h.Runtime.Scenes.LoadNow(113);
-        h.AddToScene("TaskController", new TaskController());
-        var panel = h.Runtime.Build(() => MapPanelsForTest());
+        var (h, c, task, panel) = BareTaskScene();
         h.Frame(2);
         Assert.Equal(Controller.GameMode.TASK, c.currentMode);
         int xp = c.xpBank.CurrentXpForLevel;
@@ -127,6 +120,19 @@ public class MissionRunTests
     }
 
     static EndPanel MapPanelsForTest() => Tarnwick.Content.MapPanels.BuildEndPanel("TASK COMPLETE");
+
+    /// <summary>A bare task scene for task 7: its run object and an end panel over the free-roam ground.</summary>
+    static (Harness h, Controller c, Task task, EndPanel panel) BareTaskScene()
+    {
+        var h = GameHarness.BootMenu();
+        var c = h.Controller();
+        var task = c.tasks.First(t => t.levelNumber == 7);
+        c.currentTask = task;
+        h.Runtime.Scenes.LoadNow(113);
+        h.AddToScene("TaskController", new TaskController());
+        var panel = h.Runtime.Build(() => MapPanelsForTest());
+        return (h, c, task, panel);
+    }
 
     [Fact]
     public void Double_xp_is_offered_only_with_an_ad_loaded_and_pays_the_mission_once()
@@ -181,13 +187,7 @@ public class MissionRunTests
     [Fact]
     public void Double_xp_after_a_task_pays_the_task_reward_again_once_and_no_mission_run_is_touched()
     {
-        var h = GameHarness.BootMenu();
-        var c = h.Controller();
-        var task = c.tasks.First(t => t.levelNumber == 7);
-        c.currentTask = task;
-        h.Runtime.Scenes.LoadNow(113);
-        h.AddToScene("TaskController", new TaskController());
-        var panel = h.Runtime.Build(() => MapPanelsForTest());
+        var (h, c, task, panel) = BareTaskScene();
         h.Step(1.0); // the rewarded ad loads
         Assert.Null(MissionController.instance);
         TaskController.instance!.EndTask();
