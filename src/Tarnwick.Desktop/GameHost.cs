@@ -21,7 +21,10 @@ public sealed class GameHost
 
     readonly HostOptions options;
     Runtime? runtime;
+    TextureCache? textures;
     SceneRenderer? renderer;
+    WidgetDrawing? widgets;
+    readonly AdOverlayDrawing adOverlay = new();
     RaylibAudioOutput? audio;
     int appliedFrameRate = int.MinValue;
     int appliedVSync = int.MinValue;
@@ -104,7 +107,9 @@ public sealed class GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         DesktopFont.Load();
-        renderer = new SceneRenderer();
+        textures = new TextureCache();
+        renderer = new SceneRenderer(textures);
+        widgets = new WidgetDrawing(textures);
         audio = RaylibAudioOutput.TryOpen();
         return true;
     }
@@ -170,12 +175,13 @@ public sealed class GameHost
             if (!headless)
             {
                 Raylib.BeginDrawing();
+                textures!.BeginFrame();
                 if (!SceneRenderer.FirstCameraClearsScreen(runtime)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 long tw = Stopwatch.GetTimestamp();
                 sceneMs += Stopwatch.GetElapsedTime(t1, tw).TotalMilliseconds;
-                WidgetDrawing.Draw(runtime);
-                AdOverlayDrawing.Draw(runtime);
+                widgets!.Draw(runtime);
+                adOverlay.Draw(runtime);
                 DrawLoadingOverlay();
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 5;
                 long t2 = Stopwatch.GetTimestamp();
@@ -304,8 +310,12 @@ public sealed class GameHost
         audio = null;
         if (!headless && Raylib.IsWindowReady())
         {
+            widgets?.Dispose();
+            widgets = null;
             renderer?.Dispose();
             renderer = null;
+            textures?.Dispose();
+            textures = null;
             Raylib.CloseWindow();
         }
     }

@@ -14,11 +14,11 @@ namespace Tarnwick.Desktop;
 /// Setting TARNWICK_AD_PREVIEW to "interstitial", "rewarded" or "banner" opens one as soon as the
 /// service can, to look at the drawing without playing to an ad break.
 /// </summary>
-public static class AdOverlayDrawing
+public sealed class AdOverlayDrawing
 {
     static readonly string? Preview = Environment.GetEnvironmentVariable("TARNWICK_AD_PREVIEW")?.Trim().ToLowerInvariant();
     const string PreviewUnit = "preview";
-    static bool previewShown;
+    bool previewShown;
 
     static readonly RColor Ink = new(28, 34, 44, 255);
     static readonly RColor Muted = new(96, 106, 120, 255);
@@ -29,7 +29,7 @@ public static class AdOverlayDrawing
     static readonly RColor Sun = new(255, 206, 92, 255);
     static readonly RColor Accent = new(232, 96, 56, 255);
 
-    public static void Draw(Runtime runtime)
+    public void Draw(Runtime runtime)
     {
         AdOverlayInput.Install(runtime);
         var ads = PlatformServices.Of(runtime).Ads;
@@ -40,7 +40,7 @@ public static class AdOverlayDrawing
         if (ads.Overlay is { } overlay) DrawOverlay(overlay, w, h);
     }
 
-    static void OpenPreview(AdMediationService ads)
+    void OpenPreview(AdMediationService ads)
     {
         switch (Preview)
         {
@@ -65,9 +65,9 @@ public static class AdOverlayDrawing
     }
 
     /// <summary>A rectangle given from the bottom-left turned into raylib's top-left one.</summary>
-    static Rectangle ToScreen(ERect r, float screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+    Rectangle ToScreen(ERect r, float screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
-    static void DrawOverlay(AdOverlay overlay, float w, float h)
+    void DrawOverlay(AdOverlay overlay, float w, float h)
     {
         Raylib.DrawRectangle(0, 0, (int)w, (int)h, new RColor(8, 12, 18, 215));
         var card = ToScreen(AdOverlayLayout.Card(w, h), h);
@@ -77,7 +77,7 @@ public static class AdOverlayDrawing
     }
 
     /// <summary>The advert itself: a made-up ferry line, with a picture drawn from shapes, a headline and a button.</summary>
-    static void DrawFerryAdvert(Rectangle card)
+    void DrawFerryAdvert(Rectangle card)
     {
         float unit = MathF.Min(card.Width, card.Height);
         float radius = unit * 0.04f;
@@ -135,7 +135,7 @@ public static class AdOverlayDrawing
     }
 
     /// <summary>The top-right corner: the seconds left while the ad may not close, the close button once it may.</summary>
-    static void DrawCornerControl(AdOverlay overlay, Rectangle r)
+    void DrawCornerControl(AdOverlay overlay, Rectangle r)
     {
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float radius = r.Width / 2f;
@@ -163,11 +163,11 @@ public static class AdOverlayDrawing
         }
     }
 
-    static AdOverlay? lastOverlay;
-    static double firstSecondsLeft;
+    AdOverlay? lastOverlay;
+    double firstSecondsLeft;
 
     /// <summary>The ad's full length: the overlay tells only what is left, so it is kept from the first frame it is drawn.</summary>
-    static double Length(AdOverlay overlay)
+    double Length(AdOverlay overlay)
     {
         if (!ReferenceEquals(overlay, lastOverlay))
         {
@@ -177,7 +177,7 @@ public static class AdOverlayDrawing
         return firstSecondsLeft;
     }
 
-    static void DrawRewardNote(AdOverlay overlay, Rectangle card, float screenHeight)
+    void DrawRewardNote(AdOverlay overlay, Rectangle card, float screenHeight)
     {
         var font = DesktopFont.Main;
         float size = MathF.Max(16f, card.Height * 0.05f);
@@ -188,7 +188,7 @@ public static class AdOverlayDrawing
     }
 
     /// <summary>The banner: a small card for a made-up bakery, in the strip the service reports.</summary>
-    static void DrawBanner(AdMediationService ads, float screenHeight)
+    void DrawBanner(AdMediationService ads, float screenHeight)
     {
         var r = ToScreen(ads.BannerRect, screenHeight);
         var bg = ads.BannerBackground;
@@ -212,12 +212,12 @@ public static class AdOverlayDrawing
         Centred(font, "Ad", tag, size * 0.6f, Muted);
     }
 
-    static void Centred(Font font, string text, Rectangle r, float size, RColor colour)
+    void Centred(Font font, string text, Rectangle r, float size, RColor colour)
     {
         if (text.Length == 0) return;
         var m = Raylib.MeasureTextEx(font, text, size, 1);
         Raylib.DrawTextEx(font, text, new Vector2(r.X + (r.Width - m.X) / 2f, r.Y + (r.Height - m.Y) / 2f), size, 1, colour);
     }
 
-    static float Roundness(Rectangle r, float radius) => MathF.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height));
+    float Roundness(Rectangle r, float radius) => MathF.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height));
 }

@@ -21,25 +21,28 @@ namespace Tarnwick.Desktop;
 /// frame and pictures too big for the atlas are drawn directly. A steady screen allocates
 /// nothing.
 /// </summary>
-internal static unsafe class WidgetDrawing
+internal sealed unsafe class WidgetDrawing : IDisposable
 {
     const float FontBaseSize = 80f;
     const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, GlOne = 1, FuncAdd = 0x8006;
 
-    static readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
-    static readonly Dictionary<Texture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    static readonly ConditionalWeakTable<Label, TextCache> texts = new();
-    static readonly ConditionalWeakTable<Widget, Look> looks = new();
-    static readonly List<Plan> plans = new();
-    static readonly List<int> dirty = new();
-    static string[]? fontFiles;
-    static Font? defaultFont;
-    static WidgetAtlas? atlas;
-    static bool growAtlas, paintedMultisampled;
+    readonly Dictionary<string, Font> fonts = new(StringComparer.OrdinalIgnoreCase);
+    readonly TextureCache textures;
+    readonly ConditionalWeakTable<Label, TextCache> texts = new();
+    readonly ConditionalWeakTable<Widget, Look> looks = new();
+    readonly List<Plan> plans = new();
+    readonly List<int> dirty = new();
+    string[]? fontFiles;
+    Font? defaultFont;
+    WidgetAtlas? atlas;
+    bool growAtlas, paintedMultisampled;
     // Where a software rasteriser that claims a multisampled window tests coverage inside each
     // pixel (its first sample, not the centre); flat shapes are painted shifted by the difference.
-    static Vector2 coverageShift;
-    static int frame;
+    Vector2 coverageShift;
+    int frame;
+
+    /// <summary>The widget layer of one window; engine textures come from the cache the scene shares.</summary>
+    public WidgetDrawing(TextureCache textures) { this.textures = textures; }
 
     enum Way : byte { None, Solid, Cached, Direct }
 
@@ -75,7 +78,7 @@ internal static unsafe class WidgetDrawing
         public int LastChange = int.MinValue / 2, PreviousChange = int.MinValue / 2;
     }
 
-    public static void Draw(Runtime runtime)
+    public void Draw(Runtime runtime)
     {
         var entries = WidgetSystem.Of(runtime).LayOut(forDrawing: true);
         if (entries.Count == 0) return;
@@ -99,7 +102,7 @@ internal static unsafe class WidgetDrawing
         DrawPlanned(entries, pages, screenH);
     }
 
-    static WidgetAtlas? EnsureAtlas(int screenW, int screenH)
+    WidgetAtlas? EnsureAtlas(int screenW, int screenH)
     {
         // Room for about four screens of pictures; doubled when a frame's pictures did not fit.
         int want = (long)screenW * screenH > 1600L * 900 ? 4096 : 2048;
@@ -132,10 +135,10 @@ internal static unsafe class WidgetDrawing
     /// edges are as soft as when drawn directly. A software rasteriser may claim samples yet
     /// cover each pixel by one sample point; it is matched by the coverage shift instead.
     /// </summary>
-    static int PaintSamples() => WidgetGl.IsSoftware() ? 0 : WidgetGl.WindowSamples();
+    int PaintSamples() => WidgetGl.IsSoftware() ? 0 : WidgetGl.WindowSamples();
 
     /// <summary>The old way, for a display that offers no render textures: every primitive straight to the screen.</summary>
-    static void DrawDirect(List<WidgetEntry> entries, int screenH)
+    void DrawDirect(List<WidgetEntry> entries, int screenH)
     {
         bool scissor = false;
         Rect current = default;
@@ -149,7 +152,7 @@ internal static unsafe class WidgetDrawing
         if (scissor) Raylib.EndScissorMode();
     }
 
-    static bool ApplyScissor(in WidgetEntry e, int screenH, ref bool scissor, ref Rect current)
+    bool ApplyScissor(in WidgetEntry e, int screenH, ref bool scissor, ref Rect current)
     {
         if (e.Clipped)
         {
@@ -171,7 +174,7 @@ internal static unsafe class WidgetDrawing
         return true;
     }
 
-    static void DrawWidget(in WidgetEntry e, int screenH)
+    void DrawWidget(in WidgetEntry e, int screenH)
     {
         switch (e.Widget)
         {
@@ -186,7 +189,7 @@ internal static unsafe class WidgetDrawing
     // Planning: what each entry needs, which pictures must be painted again
     // ---------------------------------------------------------------------------------------
 
-    static bool PlanAll(List<WidgetEntry> entries, WidgetAtlas pages, int screenW, int screenH, bool lastChance)
+    bool PlanAll(List<WidgetEntry> entries, WidgetAtlas pages, int screenW, int screenH, bool lastChance)
     {
         plans.Clear();
         dirty.Clear();
@@ -200,7 +203,7 @@ internal static unsafe class WidgetDrawing
         return true;
     }
 
-    static bool PlanOne(in WidgetEntry e, WidgetAtlas pages, int screenW, int screenH, bool lastChance, ref Plan plan)
+    bool PlanOne(in WidgetEntry e, WidgetAtlas pages, int screenW, int screenH, bool lastChance, ref Plan plan)
     {
         if (e.Alpha <= 0.003f) return true;
         if (e.Clipped)
@@ -377,15 +380,15 @@ internal static unsafe class WidgetDrawing
         return true;
     }
 
-    static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+    Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
 
     static readonly RColor White = new(255, 255, 255, 255);
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    static uint Pack(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    uint Pack(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
-    static RColor Premultiplied(RColor c) => new(
+    RColor Premultiplied(RColor c) => new(
         (byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 
     // ---------------------------------------------------------------------------------------
@@ -393,9 +396,9 @@ internal static unsafe class WidgetDrawing
     // ---------------------------------------------------------------------------------------
 
     /// <summary>Texture rows of a slot counted as GL counts them, from the bottom.</summary>
-    static int GlRow(WidgetAtlas pages, int y, int h) => pages.Size - (y + h);
+    int GlRow(WidgetAtlas pages, int y, int h) => pages.Size - (y + h);
 
-    static void Paint(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
+    void Paint(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
     {
         Raylib.BeginTextureMode(pages.Target);
         pages.BeginPaint();
@@ -457,7 +460,7 @@ internal static unsafe class WidgetDrawing
         Raylib.EndTextureMode();
     }
 
-    static void DrawPlanned(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
+    void DrawPlanned(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
     {
         bool premultiplied = false, scissor = false;
         Rect current = default;
@@ -500,7 +503,7 @@ internal static unsafe class WidgetDrawing
         if (scissor) Raylib.EndScissorMode();
     }
 
-    static void Quad(uint tex, float x0, float y0, float x1, float y1, float u0, float u1, float v0, float v1, RColor c)
+    void Quad(uint tex, float x0, float y0, float x1, float y1, float u0, float u1, float v0, float v1, RColor c)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
@@ -520,7 +523,7 @@ internal static unsafe class WidgetDrawing
     }
 
     /// <summary>Where an entry lands in raylib's top-left pixel space: centre, size and clockwise turn in degrees.</summary>
-    static void Place(in WidgetEntry e, int screenH, out Vector2 centre, out Vector2 size, out float degrees, out float scaleY)
+    void Place(in WidgetEntry e, int screenH, out Vector2 centre, out Vector2 size, out float degrees, out float scaleY)
     {
         var m = e.ToScreen;
         float sx = new Vector2(m.M11, m.M12).Length();
@@ -532,19 +535,19 @@ internal static unsafe class WidgetDrawing
         if (MathF.Abs(degrees) < 0.01f) degrees = 0f;
     }
 
-    static RColor Tint(EColor c, float alpha, float shade = 1f) => new(
+    RColor Tint(EColor c, float alpha, float shade = 1f) => new(
         (byte)Math.Clamp((int)(c.R * shade * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.G * shade * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * shade * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
 
-    static float Shade(Widget w)
+    float Shade(Widget w)
     {
         var b = w.SceneObject.GetBehaviour<Button>();
         return b != null && b.IsPressed ? b.PressedShade : 1f;
     }
 
-    static void Rounded(Vector2 centre, Vector2 size, float radiusPx, RColor color)
+    void Rounded(Vector2 centre, Vector2 size, float radiusPx, RColor color)
     {
         if (size.X <= 0.5f || size.Y <= 0.5f || color.A == 0) return;
         var rec = new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
@@ -557,7 +560,7 @@ internal static unsafe class WidgetDrawing
     /// A rounded rectangle blending from top to bottom: one gradient for the straight middle and
     /// thin solid bands, narrowed to the corner arcs, for the rounded ends.
     /// </summary>
-    static void Gradient(Vector2 centre, Vector2 size, float radiusPx, RColor top, RColor bottom)
+    void Gradient(Vector2 centre, Vector2 size, float radiusPx, RColor top, RColor bottom)
     {
         if (size.X <= 0.5f || size.Y <= 0.5f) return;
         float r = MathF.Max(0f, MathF.Min(radiusPx, MathF.Min(size.X, size.Y) / 2f));
@@ -582,9 +585,9 @@ internal static unsafe class WidgetDrawing
         }
     }
 
-    static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 2.5f), 6, 24);
+    int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 2.5f), 6, 24);
 
-    static void DrawPanel(Panel p, in WidgetEntry e, int screenH)
+    void DrawPanel(Panel p, in WidgetEntry e, int screenH)
     {
         Place(e, screenH, out var centre, out var size, out float degrees, out float k);
         float radius = p.CornerRadius * k;
@@ -614,7 +617,7 @@ internal static unsafe class WidgetDrawing
         }
     }
 
-    static void DrawBar(ProgressBar b, in WidgetEntry e, int screenH)
+    void DrawBar(ProgressBar b, in WidgetEntry e, int screenH)
     {
         Place(e, screenH, out var centre, out var size, out _, out float k);
         float radius = b.CornerRadius * k;
@@ -631,7 +634,7 @@ internal static unsafe class WidgetDrawing
     // Sprites
     // ---------------------------------------------------------------------------------------
 
-    static void DrawSprite(Sprite s, in WidgetEntry e, int screenH, RColor tint)
+    void DrawSprite(Sprite s, in WidgetEntry e, int screenH, RColor tint)
     {
         var def = s.ResolveDefinition();
         if (def == null) return;
@@ -653,29 +656,7 @@ internal static unsafe class WidgetDrawing
         Raylib.DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
     }
 
-    static Texture2D Upload(Texture t)
-    {
-        if (textures.TryGetValue(t, out var cached) && cached.Version == t.Version) return cached.Tex;
-        if (cached.Tex.Id != 0) Raylib.UnloadTexture(cached.Tex);
-        // Engine textures keep row 0 at the bottom; raylib's first row is the top.
-        var flipped = new byte[t.Pixels.Length];
-        int row = t.Width * 4;
-        for (int y = 0; y < t.Height; y++) Buffer.BlockCopy(t.Pixels, y * row, flipped, (t.Height - 1 - y) * row, row);
-        Texture2D tex;
-        fixed (byte* data = flipped)
-        {
-            var img = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        if (t.PointFilter) Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        else
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        textures[t] = (tex, t.Version);
-        return tex;
-    }
+    Texture2D Upload(Texture t) => textures.Get(t, TextureUse.Screen);
 
     // ---------------------------------------------------------------------------------------
     // Text
@@ -701,7 +682,7 @@ internal static unsafe class WidgetDrawing
     }
 
     /// <summary>The label's lines for this size and width, laid out again only when one of them changed.</summary>
-    static TextCache TextFor(Label l, Font font, float px, float width)
+    TextCache TextFor(Label l, Font font, float px, float width)
     {
         var cache = texts.GetValue(l, static _ => new TextCache());
         if (!string.Equals(cache.Text, l.Text, StringComparison.Ordinal) || cache.Size != px || MathF.Abs(cache.Width - width) > 0.5f || cache.Wrap != l.Wrap || cache.FontName != l.FontName)
@@ -709,7 +690,7 @@ internal static unsafe class WidgetDrawing
         return cache;
     }
 
-    static float TextTop(Label l, TextCache cache, Vector2 size, out float total)
+    float TextTop(Label l, TextCache cache, Vector2 size, out float total)
     {
         float lineHeight = cache.DrawSize * l.LineSpacing;
         total = cache.DrawSize + lineHeight * (cache.Lines.Count - 1);
@@ -721,7 +702,7 @@ internal static unsafe class WidgetDrawing
         };
     }
 
-    static float LineLeft(Label l, float width, Vector2 size) => l.Align switch
+    float LineLeft(Label l, float width, Vector2 size) => l.Align switch
     {
         TextAlign.Left => -size.X / 2f,
         TextAlign.Right => size.X / 2f - width,
@@ -729,7 +710,7 @@ internal static unsafe class WidgetDrawing
     };
 
     /// <summary>The box the label's lines cover, measured from the widget's top-left corner.</summary>
-    static void TextExtent(Label l, TextCache cache, Vector2 size, out float x0, out float y0, out float x1, out float y1)
+    void TextExtent(Label l, TextCache cache, Vector2 size, out float x0, out float y0, out float x1, out float y1)
     {
         float top = TextTop(l, cache, size, out float total);
         x0 = float.MaxValue;
@@ -746,7 +727,7 @@ internal static unsafe class WidgetDrawing
         y1 = y0 + total;
     }
 
-    static void DrawLabel(Label l, in WidgetEntry e, int screenH, float alpha, float shade)
+    void DrawLabel(Label l, in WidgetEntry e, int screenH, float alpha, float shade)
     {
         if (l.Text.Length == 0) return;
         Place(e, screenH, out var centre, out var size, out float degrees, out float k);
@@ -773,7 +754,7 @@ internal static unsafe class WidgetDrawing
         }
     }
 
-    static void Rebuild(TextCache cache, Label l, Font font, float px, float width)
+    void Rebuild(TextCache cache, Label l, Font font, float px, float width)
     {
         cache.Clear();
         cache.Text = l.Text;
@@ -822,9 +803,9 @@ internal static unsafe class WidgetDrawing
         }
     }
 
-    static float Measure(Font font, string text, float size, float spacing) => Raylib.MeasureTextEx(font, text, size, spacing).X;
+    float Measure(Font font, string text, float size, float spacing) => Raylib.MeasureTextEx(font, text, size, spacing).X;
 
-    static Font FontFor(string? name)
+    Font FontFor(string? name)
     {
         if (string.IsNullOrEmpty(name)) return DefaultFont();
         if (fonts.TryGetValue(name, out var f)) return f;
@@ -834,7 +815,7 @@ internal static unsafe class WidgetDrawing
         return fonts[name];
     }
 
-    static Font DefaultFont()
+    Font DefaultFont()
     {
         if (defaultFont is Font f) return f;
         foreach (var name in new[] { "DejaVuSans", "LiberationSans-Regular", "NotoSans-Regular", "FreeSans", "Arial" })
@@ -846,7 +827,7 @@ internal static unsafe class WidgetDrawing
         return defaultFont.Value;
     }
 
-    static Font? LoadTtf(string path)
+    Font? LoadTtf(string path)
     {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
@@ -861,7 +842,7 @@ internal static unsafe class WidgetDrawing
     }
 
     /// <summary>A TrueType file named <paramref name="name"/>.ttf in the machine's font folders, or null.</summary>
-    static string? FindFontFile(string name)
+    string? FindFontFile(string name)
     {
         fontFiles ??= ScanFonts();
         foreach (var f in fontFiles)
@@ -869,7 +850,7 @@ internal static unsafe class WidgetDrawing
         return null;
     }
 
-    static string[] ScanFonts()
+    string[] ScanFonts()
     {
         var dirs = new List<string> { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts" };
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -884,5 +865,18 @@ internal static unsafe class WidgetDrawing
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
         return found.ToArray();
+    }
+
+    /// <summary>Frees the atlas and the fonts this layer loaded; the shared texture cache is the host's to free.</summary>
+    public void Dispose()
+    {
+        atlas?.Dispose();
+        atlas = null;
+        var unloaded = new HashSet<uint>();
+        foreach (var font in fonts.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && unloaded.Add(font.Texture.Id)) Raylib.UnloadFont(font);
+        if (defaultFont is Font f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id && unloaded.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+        fonts.Clear();
+        defaultFont = null;
     }
 }
