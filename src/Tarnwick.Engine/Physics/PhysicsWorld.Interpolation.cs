@@ -1,82 +1,6 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 
 namespace Tarnwick.Engine;
-
-/// <summary>
-/// The poses an object had after the last two physics steps, and whether its transform shows a
-/// pose drawn between them instead of the newest one.
-/// </summary>
-internal struct PoseHistory
-{
-    // Further than this in one step is a jump, not a motion: it is shown at once.
-    const float JumpSquared = 25f;
-
-    public Vector3 PrevPosition, Position;
-    public Quaternion PrevRotation, Rotation;
-    public bool HasHistory;
-    /// <summary>The transform holds <see cref="DrawnPosition"/>, written by the drawing pass as version <see cref="DrawnVersion"/>.</summary>
-    public bool Drawn;
-    public int DrawnVersion;
-    public Vector3 DrawnPosition;
-    public Quaternion DrawnRotation;
-
-    public void Record(Vector3 position, Quaternion rotation)
-    {
-        if (!HasHistory || Vector3.DistanceSquared(position, Position) > JumpSquared)
-        {
-            PrevPosition = position;
-            PrevRotation = rotation;
-            HasHistory = true;
-        }
-        else
-        {
-            PrevPosition = Position;
-            PrevRotation = Rotation;
-        }
-        Position = position;
-        Rotation = rotation;
-    }
-
-    public void Forget()
-    {
-        HasHistory = false;
-        Drawn = false;
-    }
-
-    public readonly bool Still => PrevPosition == Position && PrevRotation == Rotation;
-
-    public readonly void Blend(float fraction, out Vector3 position, out Quaternion rotation)
-    {
-        position = Vector3.Lerp(PrevPosition, Position, fraction);
-        rotation = PrevRotation == Rotation ? Rotation : Quaternion.Normalize(Quaternion.Slerp(PrevRotation, Rotation, fraction));
-    }
-
-    /// <summary>What the transform shows now, as far as the drawing pass knows.</summary>
-    public readonly bool Shows(Vector3 position, Quaternion rotation) =>
-        Drawn ? DrawnPosition == position && DrawnRotation == rotation : Position == position && Rotation == rotation;
-}
-
-/// <summary>
-/// Draws an object that game code moves once per physics step (a follow camera, a car driven along
-/// its route step by step) between its poses of the last two steps, by how far the frame is into
-/// the next step, so it moves smoothly at any frame rate. Physics-step code still sees and moves the
-/// object's newest pose; a move made outside the steps is shown as it is.
-/// </summary>
-public sealed class StepInterpolator : Behaviour
-{
-    internal PoseHistory Pose;
-    internal int RecordedVersion = -1;
-    internal int Index = -1;
-
-    protected internal override void OnEnable()
-    {
-        Pose.Forget();
-        Runtime.Physics.AddInterpolator(this);
-    }
-
-    protected internal override void OnDisable() => Runtime.Physics.RemoveInterpolator(this);
-}
 
 public sealed partial class PhysicsWorld
 {
@@ -234,16 +158,4 @@ public sealed partial class PhysicsWorld
         pose.DrawnRotation = rot;
         return true;
     }
-}
-
-internal sealed partial class PhysicsBody
-{
-    public PoseHistory Pose;
-
-    /// <summary>Drawn between steps: asked for, free to move under the simulation and not carried.</summary>
-    public bool Interpolating =>
-        Rigidbody != null && Rigidbody.Interpolate && !Rigidbody.IsKinematic && !Carried && Body.MotionType == MotionType.Dynamic;
-
-    /// <summary>The object shows a pose between the last two steps (its wheels follow it).</summary>
-    public bool ShowsDrawnPose => World.Drawing && Pose.HasHistory && Interpolating;
 }
