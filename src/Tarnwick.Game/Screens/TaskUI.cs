@@ -56,9 +56,9 @@ public sealed class TaskUI : Behaviour
 
         int n = t.levelNumber;
         int doneOnce = Prefs.Plain.GetInt("Level " + n + "DoneOnce", 0);
-        int progress = Prefs.Plain.GetInt("Level " + n, 0);
+        int progress = StepProgress.Read(StepProgress.KeyOf(n));
         Log.Info("task: " + n + " complete " + doneOnce + " progress " + progress);
-        if (progress != 0 && progress != CompletedProgress) savedIcon?.SceneObject.SetActive(true);
+        if (StepProgress.IsStepInProgress(progress)) savedIcon?.SceneObject.SetActive(true);
         if (doneOnce == 1)
         {
             if (t.isEvent) eventOverlay?.SetActive(false);
