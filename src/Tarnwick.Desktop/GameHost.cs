@@ -86,19 +86,9 @@ public sealed class GameHost
     bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Anti-aliasing is asked for first; some displays refuse a multisampled frame buffer.
-        foreach (bool msaa in new[] { true, false })
-        {
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (msaa) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(1280, 720, "Tarnwick");
-            if (Raylib.IsWindowReady())
-            {
-                if (!msaa) Log.Warning("The display refused anti-aliasing; drawing without it.");
-                break;
-            }
-        }
+        // No multisampled window: the 3D view multisamples off-screen where that pays (see SceneRenderer).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Tarnwick could not open its window: the display offers no OpenGL 3.3 context.");

@@ -64,7 +64,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 eyePosition;
     float drawDistance;
     int currentState = -1;
-    bool multisampleOn = true;
+    readonly MultisampledView multisampled = new();
+
+    /// <summary>
+    /// Whether the higher quality draws the 3D view with four samples a pixel. On a software
+    /// rasteriser the samples cost more than the frame has (see the README's quality table), so
+    /// there the higher quality differs from the lower one only in draw and fog distance.
+    /// </summary>
+    public bool UseMultisampling { get; set; } = !WidgetGl.IsSoftware();
 
     /// <summary>Draw calls issued in the last <see cref="Draw"/> (for the benchmark and the overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -130,9 +137,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         scenery.Refresh(runtime);
 
         bool highQuality = runtime.Application.QualityLevel >= 4;
-        SetMultisample(highQuality);
-
         Rlgl.DrawRenderBatchActive();
+        if (highQuality && UseMultisampling && multisampled.Begin(framebufferWidth, framebufferHeight))
+        {
+            // Last frame's samples are still in the buffer: start from the window's black.
+            Rlgl.DisableScissorTest();
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         float sx = framebufferWidth / (float)Math.Max(1, runtime.Screen.Width);
@@ -148,19 +160,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        multisampled.End();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    void SetMultisample(bool on)
-    {
-        if (on == multisampleOn) return;
-        multisampleOn = on;
-        if (on) Gl.Enable(Gl.Multisample); else Gl.Disable(Gl.Multisample);
     }
 
     void DrawCamera(Runtime runtime, Engine.Camera cam, bool highQuality, float sx, float sy)
@@ -185,9 +191,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
             case CameraClearFlags.Skybox:
                 sky.Clear(cam, settings);
-                break;
-            case CameraClearFlags.DepthOnly:
-                Gl.Clear(Gl.DepthBufferBit);
                 break;
         }
 
@@ -217,8 +220,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // Opaque: merged scenery first, then the moving renderers grouped by look.
         int mask = cam.CullingMask;
-        StaticVertices += scenery.Draw(this, mask);
         CollectRenderers(runtime, mask);
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly) ClearDepthUnder(runtime, cam, x, y, w, h);
+        StaticVertices += scenery.Draw(this, mask);
         opaqueItems.Sort(opaqueOrder);
         for (int i = 0; i < opaqueItems.Count; i++) stream.Renderer(opaqueItems[i].State, opaqueItems[i].Renderer!);
         stream.Flush();
@@ -250,6 +254,71 @@ public sealed unsafe class SceneRenderer : IDisposable
             stream.Flush();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// A camera drawn over others (the controls, the minimap) clears the depth only where its own
+    /// moving renderers will land: on a software rasteriser a whole-window depth clear costs
+    /// milliseconds a frame for a few pedals and buttons. Merged scenery, texts or particles of its
+    /// layers widen the clear to the whole viewport.
+    /// </summary>
+    void ClearDepthUnder(Runtime runtime, Engine.Camera cam, int x, int y, int w, int h)
+    {
+        int mask = cam.CullingMask;
+        bool whole = scenery.HasAnyIn(this, mask) || HasTextsOrParticlesIn(runtime, mask);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        if (!whole)
+        {
+            var viewProjection = CameraMatrices.View(cam) * CameraMatrices.Projection(cam, drawDistance);
+            whole = !Cover(opaqueItems, viewProjection, ref x0, ref y0, ref x1, ref y1) ||
+                    !Cover(transparentItems, viewProjection, ref x0, ref y0, ref x1, ref y1);
+        }
+        if (whole)
+        {
+            Gl.Clear(Gl.DepthBufferBit);
+            return;
+        }
+        if (x0 > x1 || y0 > y1) return; // nothing of its own to draw: nothing to clear
+        // Normalised device corners to the viewport's pixels, widened by a pixel for rounding.
+        int px0 = Math.Max(x, x + (int)MathF.Floor((x0 + 1f) * 0.5f * w) - 1);
+        int py0 = Math.Max(y, y + (int)MathF.Floor((y0 + 1f) * 0.5f * h) - 1);
+        int px1 = Math.Min(x + w, x + (int)MathF.Ceiling((x1 + 1f) * 0.5f * w) + 1);
+        int py1 = Math.Min(y + h, y + (int)MathF.Ceiling((y1 + 1f) * 0.5f * h) + 1);
+        if (px1 <= px0 || py1 <= py0) return;
+        Rlgl.Scissor(px0, py0, px1 - px0, py1 - py0);
+        Gl.Clear(Gl.DepthBufferBit);
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    bool HasTextsOrParticlesIn(Runtime runtime, int mask)
+    {
+        var texts = runtime.Rendering.Texts;
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i].IsActiveAndEnabled && (mask & (1 << texts[i].SceneObject.Layer)) != 0) return true;
+        for (int i = 0; i < effects.Count; i++)
+            if (!effects[i].IsDestroyed && effects[i].IsActiveAndEnabled && (mask & (1 << effects[i].SceneObject.Layer)) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Grows the device-space rectangle by the items' bounds; false when one reaches behind the eye.</summary>
+    static bool Cover(List<DrawItem> items, in Matrix4x4 viewProjection, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var r = items[i].Renderer;
+            if (r == null) continue;
+            var b = r.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = b.Center + new Vector3((c & 1) != 0 ? b.Extents.X : -b.Extents.X, (c & 2) != 0 ? b.Extents.Y : -b.Extents.Y, (c & 4) != 0 ? b.Extents.Z : -b.Extents.Z);
+                var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+                if (clip.W <= 1e-5f) return false;
+                float nx = Math.Clamp(clip.X / clip.W, -1f, 1f), ny = Math.Clamp(clip.Y / clip.W, -1f, 1f);
+                x0 = MathF.Min(x0, nx); y0 = MathF.Min(y0, ny);
+                x1 = MathF.Max(x1, nx); y1 = MathF.Max(y1, ny);
+            }
+        }
+        return true;
     }
 
     void SetLighting(Runtime runtime, RenderSettings settings, float fogStart, float fogEnd, bool fog)
@@ -437,6 +506,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         scenery.Dispose();
         stream.Dispose();
+        multisampled.Dispose();
         if (ownsTextures) textures.Dispose();
         material.Shader = default;
         Raylib.UnloadShader(lit.Shader);

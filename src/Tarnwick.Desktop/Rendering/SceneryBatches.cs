@@ -85,6 +85,14 @@ internal sealed unsafe class SceneryBatches : IDisposable
         return vertices;
     }
 
+    /// <summary>Whether any batch of the camera's layers is in view.</summary>
+    public bool HasAnyIn(SceneRenderer renderer, int cullingMask)
+    {
+        for (int i = 0; i < batches.Count; i++)
+            if ((cullingMask & (1 << batches[i].Layer)) != 0 && renderer.InView(batches[i].Bounds)) return true;
+        return false;
+    }
+
     bool Batchable(MeshRenderer r) =>
         r.SceneObject.IsStatic && !demoted.Contains(r) && !r.Material.IsTransparent &&
         r.Mesh.Positions.Length > 0 && r.Mesh.Positions.Length <= MaxBatchVertices;

@@ -35,9 +35,8 @@ internal sealed unsafe class WidgetAtlas : IDisposable
     /// <summary>True until the emptied texture has been cleared and its white block painted.</summary>
     public bool NeedsClear { get; private set; } = true;
 
-    /// <param name="samples">The window's samples a pixel: pictures are then painted with as many,
-    /// so their edges are covered as they would be when drawn onto the window, and resolved into
-    /// the texture.</param>
+    /// <param name="samples">Samples a pixel to paint pictures with before they are resolved into
+    /// the texture (soft edges); 0 or 1 paints straight into the texture.</param>
     public WidgetAtlas(int size, int generation, int samples)
     {
         Size = size;
@@ -161,7 +160,7 @@ internal static unsafe partial class WidgetGl
 {
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColourAttachment0 = 0x8CE0, Rgba8 = 0x8058, ColourBufferBit = 0x4000, Nearest = 0x2600;
-    public const uint FramebufferComplete = 0x8CD5, Samples = 0x80A9, Multisample = 0x809D;
+    public const uint FramebufferComplete = 0x8CD5;
     const string Lib = "libGL.so.1";
 
     [LibraryImport(Lib, EntryPoint = "glGenFramebuffers")] public static partial void GenFramebuffers(int n, uint* ids);
@@ -174,12 +173,9 @@ internal static unsafe partial class WidgetGl
     [LibraryImport(Lib, EntryPoint = "glBindRenderbuffer")] public static partial void BindRenderbuffer(uint target, uint id);
     [LibraryImport(Lib, EntryPoint = "glRenderbufferStorageMultisample")] public static partial void RenderbufferStorageMultisample(uint target, int samples, uint format, int w, int h);
     [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")] public static partial void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
-    [LibraryImport(Lib, EntryPoint = "glGetIntegerv")] private static partial void GetIntegerv(uint name, int* data);
-    [LibraryImport(Lib, EntryPoint = "glIsEnabled")] private static partial byte IsEnabled(uint cap);
 
     [LibraryImport(Lib, EntryPoint = "glGetString")] private static partial byte* GetString(uint name);
 
-    static int windowSamples = -1;
     static int software = -1;
 
     /// <summary>True on a software rasteriser (Mesa's llvmpipe or softpipe), as under a virtual display.</summary>
@@ -196,29 +192,5 @@ internal static unsafe partial class WidgetGl
         return software == 1;
     }
 
-    /// <summary>Samples a pixel of the window's framebuffer (asked once, while the window's is bound).</summary>
-    public static int WindowSamples()
-    {
-        if (windowSamples >= 0) return windowSamples;
-        try
-        {
-            int n = 0;
-            GetIntegerv(Samples, &n);
-            windowSamples = Math.Max(0, n);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            windowSamples = 0;
-        }
-        return windowSamples;
-    }
-
-    /// <summary>Whether multisampling is switched on now (the quality setting turns it on and off).</summary>
-    public static bool MultisampleOn()
-    {
-        if (WindowSamples() <= 1) return false;
-        try { return IsEnabled(Multisample) != 0; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
-    }
 }
 

@@ -35,10 +35,7 @@ internal sealed unsafe class WidgetDrawing : IDisposable
     string[]? fontFiles;
     Font? defaultFont;
     WidgetAtlas? atlas;
-    bool growAtlas, paintedMultisampled;
-    // Where a software rasteriser that claims a multisampled window tests coverage inside each
-    // pixel (its first sample, not the centre); flat shapes are painted shifted by the difference.
-    Vector2 coverageShift;
+    bool growAtlas;
     int frame;
 
     /// <summary>The widget layer of one window; engine textures come from the cache the scene shares.</summary>
@@ -85,8 +82,6 @@ internal sealed unsafe class WidgetDrawing : IDisposable
         frame++;
         int screenW = runtime.Screen.Width, screenH = runtime.Screen.Height;
         var pages = EnsureAtlas(screenW, screenH);
-        // Multisampling hardware without a painting buffer keeps its soft edges by drawing directly.
-        if (pages != null && pages.Samples == 0 && paintedMultisampled && !WidgetGl.IsSoftware()) pages = null;
         if (pages == null)
         {
             DrawDirect(entries, screenH);
@@ -119,23 +114,15 @@ internal sealed unsafe class WidgetDrawing : IDisposable
         }
         growAtlas = false;
         atlas ??= new WidgetAtlas(want, 0, PaintSamples());
-        // The quality setting turns multisampling on and off; pictures follow the window's edges.
-        bool multisample = WidgetGl.MultisampleOn();
-        if (multisample != paintedMultisampled)
-        {
-            paintedMultisampled = multisample;
-            coverageShift = multisample && WidgetGl.IsSoftware() ? new Vector2(0.125f, 0.375f) : Vector2.Zero;
-            atlas.Reset();
-        }
         return atlas.IsReady ? atlas : null;
     }
 
     /// <summary>
-    /// Hardware that multisamples the window gets pictures painted with as many samples, so their
-    /// edges are as soft as when drawn directly. A software rasteriser may claim samples yet
-    /// cover each pixel by one sample point; it is matched by the coverage shift instead.
+    /// Hardware paints the pictures with four samples a pixel, for soft edges on a window that has
+    /// none; a software rasteriser paints them plain, where four samples would cost more than the
+    /// edges are worth.
     /// </summary>
-    int PaintSamples() => WidgetGl.IsSoftware() ? 0 : WidgetGl.WindowSamples();
+    static int PaintSamples() => WidgetGl.IsSoftware() ? 0 : MultisampledView.SampleCount;
 
     /// <summary>The old way, for a display that offers no render textures: every primitive straight to the screen.</summary>
     void DrawDirect(List<WidgetEntry> entries, int screenH)
@@ -429,9 +416,8 @@ internal sealed unsafe class WidgetDrawing : IDisposable
         {
             var plan = plans[i];
             var e = entries[i];
-            var shift = e.Widget is Panel or ProgressBar ? coverageShift : Vector2.Zero;
             Rlgl.PushMatrix();
-            Rlgl.Translatef(plan.SlotX - plan.X + shift.X, plan.SlotY - plan.Y + shift.Y, 0f);
+            Rlgl.Translatef(plan.SlotX - plan.X, plan.SlotY - plan.Y, 0f);
             switch (e.Widget)
             {
                 case Panel p: DrawPanel(p, e, screenH); break;
