@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Hangs a car on the recovery truck's lift: the car's front is raised onto the lift with its
+/// front wheels off the road, a joint holds it there, and it rolls behind the truck on its rear
+/// wheels. Hitches when its object becomes active (the tow step begins), unhitches on request.
+/// </summary>
+public class TowHitch : Behaviour
+{
+    public Rigidbody? Truck;
+    /// <summary>The lift's point on the truck that the car's hook point is put on.</summary>
+    public SceneObject? LiftPoint;
+    public Rigidbody? TowedCar;
+    /// <summary>The point at the car's front that rests on the lift.</summary>
+    public SceneObject? HookPoint;
+    /// <summary>Wheels that leave the road while the car hangs on the lift.</summary>
+    public List<WheelCollider> LiftedWheels = new();
+    /// <summary>How far the lift raises the car's nose, in degrees.</summary>
+    public float NoseUpDegrees = 4f;
+
+    FixedJoint? joint;
+
+    public bool IsHitched => joint is { IsConnected: true };
+
+    protected override void OnEnable() => Hitch();
+
+    public void Hitch()
+    {
+        if (joint != null || Truck == null || TowedCar == null || LiftPoint == null || HookPoint == null) return;
+        var car = TowedCar.Transform;
+        var rotation = Truck.Transform.Rotation * MathEx.Euler(-NoseUpDegrees, 0, 0);
+        // The hook point sits where it is in the car's own frame; put that point on the lift.
+        var hookLocal = car.InverseTransformPoint(HookPoint.Transform.Position);
+        car.SetPositionAndRotation(LiftPoint.Transform.Position - Vector3.Transform(hookLocal, rotation), rotation);
+        TowedCar.Velocity = Truck.Velocity;
+        TowedCar.AngularVelocity = Vector3.Zero;
+        foreach (var w in LiftedWheels) w.SceneObject.SetActive(false);
+        foreach (var w in TowedCar.SceneObject.GetBehavioursInChildren<WheelCollider>()) w.BrakeTorque = 0f;
+        joint = TowedCar.SceneObject.AddBehaviour(new FixedJoint { ConnectedBody = Truck });
+    }
+
+    public void Unhitch()
+    {
+        if (joint == null) return;
+        joint.SceneObject.DestroyBehaviour(joint);
+        joint = null;
+        foreach (var w in LiftedWheels) w.SceneObject.SetActive(true);
+    }
+}

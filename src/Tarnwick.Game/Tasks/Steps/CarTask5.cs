@@ -1,0 +1,164 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The driving step: hands the player a vehicle that stands in the task scene with its
+/// instruction, pedals, steering control, minimap and follow camera, and when its parking place
+/// (or the next-task button) says the job is done, stops the vehicle and hands over to the next
+/// step or ends the run.
+/// </summary>
+public class CarTask5 : TaskStep
+{
+    public SceneObject? MiniMap;
+    public SceneObject? PedalsObject;
+    public List<SceneObject?> SteerControls = new() { null, null, null, null };
+    int steerid;
+    public MiniMap5? MiniMapScript;
+    public MainCamera5? MainCamScript;
+    public Camera? ControlsCam;
+    public SceneObject? NextTaskButt;
+    public Collider? NextTaskButtColl;
+    public SceneObject? PauseButton;
+    public PauseMenuButton5? PauseButtScript;
+    public SceneObject? CamScreenFade;
+    public List<WheelCollider> WheelsForSteer = new();
+    public PlayerCar5? PlayerCarScript;
+    public SceneObject? PlayerIcon;
+    public SceneObject? MiniMapInCarIconParent;
+    public SceneObject? MiniMapInCarIconChild;
+    public SceneObject? MiniMapTargetIcon;
+    public SceneObject? CameraTarget;
+    public float CameraDistance = 8f;
+    public TaskCompVeichle5? TaskCompVeichleScript;
+    SceneObject? SwitchCamButt;
+    SceneObject? CarInterior;
+    MeshRenderer? EnabDisabMesh;
+
+    public int SteerId => steerid;
+
+    protected override void OnStepBegun()
+    {
+        FindSteerControls();
+        RecordJob(ProgressionStatus.Start);
+        TaskCompVeichleScript = Runtime.Find("TaskComVehicle")?.GetBehaviour<TaskCompVeichle5>();
+        if (Controller.instance?.currentMode != Controller.GameMode.MISSION)
+        {
+            MessageBox?.SetActive(true);
+            Message?.SetActive(true);
+        }
+        PauseButton?.SetActive(true);
+        EnableControls();
+        var state = Runtime.FindBehaviour<GameStateController>();
+        if (state != null)
+        {
+            state.playerCarScript = PlayerCarScript;
+            state.connectedTask = SceneObject;
+        }
+        PauseButtScript?.DoSetting(PlayerCarScript, Message);
+        PlayerIcon?.SetActive(true);
+        MiniMapInCarIconParent?.SetActive(true);
+        MiniMapInCarIconChild?.SetActive(true);
+        MiniMapScript?.EnableAll(MiniMapInCarIconParent, MiniMapInCarIconChild, MiniMapTargetIcon, CameraTarget);
+        MiniMap?.SetActive(true);
+        MainCamScript?.changetarget(CameraTarget, CameraTarget?.GetBehaviour<Rigidbody>(), CameraDistance, false);
+        FitCameraSwitch();
+        CamScreenFade?.SetActive(true);
+    }
+
+    /// <summary>The four steering controls, by scheme, among the children of "Car Controls" (inactive ones too).</summary>
+    void FindSteerControls()
+    {
+        var group = Runtime.FindIncludingInactive("Car Controls");
+        if (group == null) return;
+        SteerControls = new List<SceneObject?>
+        {
+            group.GetBehaviourInChildren<SteerWheel5>(includeInactive: true)?.SceneObject,
+            group.GetBehaviourInChildren<Joystick5>(includeInactive: true)?.SceneObject,
+            group.GetBehaviourInChildren<SteerButtons5>(includeInactive: true)?.SceneObject,
+            group.GetBehaviourInChildren<TiltControl5>(includeInactive: true)?.SceneObject,
+        };
+    }
+
+    void FitCameraSwitch()
+    {
+        var holder = PauseButton?.Parent;
+        SwitchCamButt = holder != null && holder.Transform.ChildCount > 1 ? holder.GetChild(1) : null;
+        if (CameraTarget == null) return;
+        CarInterior = CameraTarget.FindChild("Interior") ?? CameraTarget.FindChild("Excavator/excavator base/Interior");
+        var switcher = SwitchCamButt?.GetBehaviour<SwitchCamButton5>();
+        var mainCam = MainCamScript?.maincamT ?? MainCamScript?.SceneObject;
+        var meshModel = CameraTarget.FindChild("MeshModel");
+        if (meshModel != null)
+        {
+            EnabDisabMesh = meshModel.GetBehaviour<MeshRenderer>();
+            switcher?.AssignValues(mainCam, CarInterior, EnabDisabMesh, ControlsCam);
+            return;
+        }
+        switcher?.AssignValues(mainCam, CarInterior, null, ControlsCam);
+        SwitchCamButt?.SetActive(true);
+        var touchArea = holder != null && holder.Transform.ChildCount > 0 ? holder.GetChild(0).GetBehaviour<Collider>() : null;
+        CarInterior?.GetBehaviour<Interior5>()?.AssignValues(CameraTarget.GetBehaviour<Rigidbody>(), ControlsCam, touchArea, WheelsForSteer.Count > 0 ? WheelsForSteer[0] : null);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!IsRunning) return;
+        Log.Info("Start Car task");
+        if (PlayerCarScript != null) PlayerCarScript.StartRoutine(PlayerCarScript.StartTheVeichle());
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsRunning || NextTaskButt == null || !NextTaskButt.ActiveInHierarchy) return;
+        foreach (var t in Input.Touches)
+        {
+            if (t.Phase != TouchPhase.Began || !ControlsRay.Hits(ControlsCam, t.Position, NextTaskButtColl)) continue;
+            Log.Info("switch button clicked!");
+            // A scene whose detector is missing has nothing to finish: the tap does nothing.
+            if (TaskCompVeichleScript != null && !TaskCompVeichleScript.IsDestroyed) StartRoutine(TaskCompVeichleScript.DoWork());
+        }
+    }
+
+    public void EnableControls()
+    {
+        PedalsObject?.SetActive(true);
+        SetSteerObject();
+    }
+
+    void SetSteerObject()
+    {
+        steerid = PlayerVehicleWiring.ReadSteerId();
+        var control = steerid < SteerControls.Count ? SteerControls[steerid] : null;
+        Log.Info("Steer ID: " + steerid + " array: " + (control?.Name ?? "none"));
+        if (control == null) return;
+        control.SetActive(true);
+        control.SendOperation("changewheel", WheelsForSteer);
+    }
+
+    public void DisableControls()
+    {
+        PedalsObject?.SetActive(false);
+        steerid = PlayerVehicleWiring.ReadSteerId();
+        var control = steerid < SteerControls.Count ? SteerControls[steerid] : null;
+        control?.SetActive(false);
+    }
+
+    protected override void OnStepDone()
+    {
+        SwitchCamButt?.SetActive(false);
+        MiniMap?.SetActive(false);
+        PlayerIcon?.SetActive(false);
+        MiniMapInCarIconChild?.SetActive(false);
+        if (MainCamScript != null)
+        {
+            MainCamScript.target = null;
+            MainCamScript.targetRB = null;
+        }
+        PlayerCarScript?.StopTheVeichle();
+        DisableControls();
+        NextTaskButt?.SetActive(false);
+        // The last step's task point stays up behind the end panel.
+        FinishStep();
+    }
+}
