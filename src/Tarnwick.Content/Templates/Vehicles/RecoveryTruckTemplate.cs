@@ -41,6 +41,11 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
         k.Part("Winch", VehicleKit.DarkMetal, new Vector3(0, 1.65f, 1.1f), new Vector3(0.5f, 1.2f, 0.5f), new Vector3(0, 0, 90), Mesh.Cylinder);
         k.Part("Cable", VehicleKit.DarkMetal, new Vector3(0, 1.5f, -1.3f), new Vector3(0.04f, 0.04f, 4.8f));
         k.Part("Hook", edge, new Vector3(0, 1.5f, -3.75f), new Vector3(0.16f, 0.12f, 0.12f));
+        // The wheel lift under the tail: a towed car's front rests on its cross bar.
+        k.Part("LiftArm", VehicleKit.DarkMetal, new Vector3(0, 0.62f, -4.15f), new Vector3(0.22f, 0.14f, 0.5f));
+        k.Part("LiftBar", edge, new Vector3(0, 0.62f, -4.45f), new Vector3(1.7f, 0.12f, 0.16f));
+        new SceneObject("LiftPoint", k.Root).Transform.LocalPosition = new Vector3(0, 0.7f, -4.45f);
+        new SceneObject("RopeAnchor", k.Root).Transform.LocalPosition = new Vector3(0, 1.5f, -3.85f);
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);
         k.TwinTyres(1);
         k.Lamps(front + 0.04f, -4.02f, w * 0.4f, 0.9f, 0.85f);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine;
 
@@ -22,6 +23,7 @@ public class TowHitch : Behaviour
     public float NoseUpDegrees = 4f;
 
     FixedJoint? joint;
+    bool lifting;
 
     public bool IsHitched => joint is { IsConnected: true };
 
@@ -29,7 +31,7 @@ public class TowHitch : Behaviour
 
     public void Hitch()
     {
-        if (joint != null || Truck == null || TowedCar == null || LiftPoint == null || HookPoint == null) return;
+        if (joint != null || lifting || Truck == null || TowedCar == null || LiftPoint == null || HookPoint == null) return;
         var car = TowedCar.Transform;
         var rotation = Truck.Transform.Rotation * MathEx.Euler(-NoseUpDegrees, 0, 0);
         // The hook point sits where it is in the car's own frame; put that point on the lift.
@@ -39,6 +41,17 @@ public class TowHitch : Behaviour
         TowedCar.AngularVelocity = Vector3.Zero;
         foreach (var w in LiftedWheels) w.SceneObject.SetActive(false);
         foreach (var w in TowedCar.SceneObject.GetBehavioursInChildren<WheelCollider>()) w.BrakeTorque = 0f;
+        lifting = true;
+        StartRoutine(JoinOnTheLift());
+    }
+
+    // The joint holds the two bodies as the simulation has them: it is made once a physics step
+    // has put the car's body where the car was just placed.
+    IEnumerator JoinOnTheLift()
+    {
+        yield return WaitPhysicsStep.Instance;
+        lifting = false;
+        if (TowedCar == null || TowedCar.IsDestroyed || Truck == null || Truck.IsDestroyed) yield break;
         joint = TowedCar.SceneObject.AddBehaviour(new FixedJoint { ConnectedBody = Truck });
     }
 
