@@ -89,6 +89,24 @@ public abstract class Joint : Behaviour
         return pos + Vector3.Transform(local * body.Owner.LossyScale, rot);
     }
 
+    /// <summary>A world point in the frame of a body's object, from the body's simulated pose.</summary>
+    internal static Vector3 LocalPoint(PhysicsBody body, Vector3 world)
+    {
+        body.GetOwnerPose(out var pos, out var rot);
+        var scale = body.Owner.LossyScale;
+        var local = Vector3.Transform(world - pos, Quaternion.Inverse(rot));
+        return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
+    }
+
+    static float Divide(float a, float b) => MathF.Abs(b) > 1e-9f ? a / b : 0f;
+
+    /// <summary>Wakes both bodies, so that a changed drive or length acts at once.</summary>
+    internal void Wake()
+    {
+        if (BodyA is { IsStatic: false }) BodyA.Body.SetActivationState(true);
+        if (BodyB is { IsStatic: false }) BodyB.Body.SetActivationState(true);
+    }
+
     /// <summary>A direction of a body's object, in world space, from the body's simulated pose.</summary>
     internal static Vector3 WorldDirection(PhysicsBody body, Vector3 local)
     {
