@@ -20,6 +20,7 @@ public sealed class RenderBench : IBenchmark
 
     const int Warmup = 60;
     const int Frames = 300;
+    const int Rounds = 5;
 
     sealed class Mover : Behaviour
     {
@@ -81,24 +82,27 @@ public sealed class RenderBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // As the game opens it: no multisampled window (the renderer multisamples off-screen where it pays).
         Raylib.InitWindow(1280, 720, "Tarnwick render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Raylib.SetConfigFlags(0);
-            Raylib.InitWindow(1280, 720, "Tarnwick render bench");
-        }
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         DesktopFont.Load();
         Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         try
         {
-            var ours = MeasureOurs(1000, 100, mixed: false, out int calls1000);
-            Measure.Print($"ours, 1,000 boxes ({calls1000} draw calls)", ours);
-            var bare = MeasureBare(1000, 100);
-            Measure.Print("bare DrawCube loop, 1,000 boxes", bare);
-            Console.WriteLine($"ratio ours / bare (median): {ours.MedianMs / bare.MedianMs:F2}   (goal ≤ 1.0)");
+            // Rounds alternate ours and bare, and each ratio is taken within its round, so a machine
+            // that gets busier or quieter during the run moves both sides alike.
+            var ratios = new List<double>();
+            for (int round = 1; round <= Rounds; round++)
+            {
+                var ours = MeasureOurs(1000, 100, mixed: false, out int calls1000, verbose: round == 1);
+                Measure.Print($"round {round}: ours, 1,000 boxes ({calls1000} calls)", ours);
+                var bare = MeasureBare(1000, 100);
+                Measure.Print($"round {round}: bare DrawCube loop", bare);
+                ratios.Add(ours.MedianMs / bare.MedianMs);
+            }
+            ratios.Sort();
+            Console.WriteLine($"ratio ours / bare (median of rounds): {ratios[ratios.Count / 2]:F2}, spread {ratios[0]:F2}–{ratios[^1]:F2}   (goal ≤ 1.0)");
             foreach (var (mixed, quality) in new[] { (false, 4), (true, 4), (true, 3) })
             {
                 var big = MeasureOurs(5000, 500, mixed, out int calls5000, quality);
@@ -113,7 +117,7 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    static Measure.Result MeasureOurs(int count, int moving, bool mixed, out int drawCalls, int quality = 4)
+    static Measure.Result MeasureOurs(int count, int moving, bool mixed, out int drawCalls, int quality = 4, bool verbose = true)
     {
         var scenes = new SceneCatalogue();
         scenes.Add(1, "Bench", () => BuildScene(count, moving, mixed));
@@ -141,7 +145,7 @@ public sealed class RenderBench : IBenchmark
         }
         var result = Measure.Run(Frame, Warmup, Frames);
         int n = Warmup + Frames;
-        Console.WriteLine($"  per frame: engine update {update / n:F2} ms, renderer {draw / n:F2} ms, present and end of frame {present / n:F2} ms");
+        if (verbose) Console.WriteLine($"  per frame: engine update {update / n:F2} ms, renderer {draw / n:F2} ms, present and end of frame {present / n:F2} ms");
         drawCalls = renderer.DrawCalls;
         return result;
     }

@@ -30,6 +30,7 @@ public sealed class GameHost
     int appliedVSync = int.MinValue;
     double loadingSince = -1;
     double loadedAt = -1;
+    double firstFrameSeconds;
     readonly Stopwatch clock = Stopwatch.StartNew();
 
     public GameHost(HostOptions options) { this.options = options; }
@@ -178,6 +179,7 @@ public sealed class GameHost
                 drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 Raylib.EndDrawing();
                 presentMs += Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+                if (frame == 1) firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
             else
             {
@@ -186,6 +188,8 @@ public sealed class GameHost
 
             runtime.EndFrame();
         }
+        if (options.Frames != null && firstFrameSeconds > 0)
+            Console.WriteLine($"first frame drawn {firstFrameSeconds:F2} s after the process started");
         if (options.Frames != null && frame > 0)
             Console.WriteLine($"{frame} frames in {runClock.Elapsed.TotalSeconds:F2} s ({frame / Math.Max(1e-6, runClock.Elapsed.TotalSeconds):F0} fps); " +
                 $"per frame: update {updateMs / frame:F2} ms, drawing {drawMs / frame:F2} ms (scene {sceneMs / frame:F2} ms), present {presentMs / frame:F2} ms; last frame: {renderer?.DrawCalls ?? 0} draw calls, {renderer?.StaticVertices ?? 0} merged and {renderer?.StreamedVertices ?? 0} streamed vertices, {renderer?.DynamicRenderers ?? 0} moving renderers, {renderer?.Rebuilds ?? 0} scenery rebuilds; {runtime.Audio.Voices.Count} sounds playing{(audio == null ? " (silent)" : "")}");

@@ -75,10 +75,18 @@ public static class MenuIcons
         return (p - a - ba * h).Length() - t / 2f;
     }
 
-    static float Min(params float[] d) => d.Min();
+    // Fixed arities: a params array and LINQ here cost an allocation per pixel and per shape.
+    static float Min(float a, float b) => MathF.Min(a, b);
+    static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+    static float Min(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+    static float Min(float a, float b, float c, float d, float e) => MathF.Min(Min(a, b, c, d), e);
+    static float Min(float a, float b, float c, float d, float e, float f) => MathF.Min(Min(a, b, c, d), MathF.Min(e, f));
 
     // Wheels sit on the ground line at y = 34.
-    static float Wheels(Vector2 p, params float[] xs) => xs.Min(x => Circle(p, x, 34, 15));
+    static float Wheel(Vector2 p, float x) => Circle(p, x, 34, 15);
+    static float Wheels(Vector2 p, float a, float b) => MathF.Min(Wheel(p, a), Wheel(p, b));
+    static float Wheels(Vector2 p, float a, float b, float c) => MathF.Min(Wheels(p, a, b), Wheel(p, c));
+    static float Wheels(Vector2 p, float a, float b, float c, float d) => MathF.Min(Wheels(p, a, b), Wheels(p, c, d));
 
     static Shape Silhouette(Kind kind) => kind switch
     {
@@ -107,7 +115,8 @@ public static class MenuIcons
         var tex = new Texture(name, W, H);
         var px = tex.Pixels;
         var ground = new Color(0.12f, 0.13f, 0.16f);
-        for (int y = 0; y < H; y++)
+        // Rows are independent: painting them in parallel keeps the menu's first frame quick.
+        Parallel.For(0, H, y =>
         {
             float t = y / (float)(H - 1);
             var back = Color.Lerp(sky.bottom, sky.top, t);
@@ -128,7 +137,7 @@ public static class MenuIcons
                 px[i + 2] = (byte)(Math.Clamp(c.B, 0f, 1f) * 255f);
                 px[i + 3] = 255;
             }
-        }
+        });
         tex.MarkChanged();
         return tex;
     }
