@@ -8,14 +8,16 @@ public abstract class SceneBuilder
 {
     public abstract int Number { get; }
     public abstract string Name { get; }
-    public abstract void Build();
+    /// <summary>Makes the scene's objects in the runtime that loads it.</summary>
+    public abstract void Build(Runtime runtime);
 }
 
 /// <summary>An object template of the game: one subclass per template, found by reflection.</summary>
 public abstract class TemplateBuilder
 {
     public abstract string Name { get; }
-    public abstract SceneObject Build();
+    /// <summary>Makes a fresh hierarchy in the runtime that instantiates the template.</summary>
+    public abstract SceneObject Build(Runtime runtime);
 }
 
 /// <summary>Everything the game is made of, collected for the host and for tests.</summary>

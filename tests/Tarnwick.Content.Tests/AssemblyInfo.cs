@@ -1,2 +1,3 @@
-// Tests share the process-wide current runtime and log, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own runtime, which code on its flow of control sees as the current one,
+// so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -12,12 +12,12 @@ public sealed class MenuTutorialTests
     {
         GameSingletons.ResetAll();
         var scenes = GameContent.CreateScenes();
-        scenes.Add(PlayScene, "Tutorial Probe", () =>
+        scenes.Add(PlayScene, "Tutorial Probe", runtime =>
         {
             new SceneObject("ControlsCamera");
             new SceneObject("MiniMapItems");
             new SceneObject("AlertBox");
-            MenuTutorialKit.Build();
+            MenuTutorialKit.Build(runtime);
         });
         var h = new Harness(scenes, GameContent.CreateTemplates(), plain: plain);
         GameBoot.Prepare(h.Runtime);

@@ -33,7 +33,7 @@ public class PhysicsTests
 
     sealed class Events : Behaviour
     {
-        public readonly List<string> Log = new();
+        public new readonly List<string> Log = new();
         public int Stays;
         protected internal override void OnTriggerEnter(Collider other) => Log.Add("enter " + other.SceneObject.Name + " " + other.SceneObject.Tag);
         protected internal override void OnTriggerStay(Collider other) => Stays++;

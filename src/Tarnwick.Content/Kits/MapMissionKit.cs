@@ -12,9 +12,9 @@ public static class MapMissionKit
     static readonly Color DestinationColour = new(0.25f, 0.85f, 0.45f);
 
     /// <summary>Starts face north (+z), the way the vehicle is spawned, so each needs clear road ahead.</summary>
-    public static PointToPointMission Build(IReadOnlyList<(Vector3 start, string name, Vector3 destination)> pairs, int? missionScene = null)
+    public static PointToPointMission Build(Runtime runtime, IReadOnlyList<(Vector3 start, string name, Vector3 destination)> pairs, int? missionScene = null)
     {
-        var world = MapScene.Build(freeMode: false);
+        var world = MapScene.Build(runtime, freeMode: false);
         new SceneObject("MissionChoice").AddBehaviour(new MapMissionStart { missionScene = missionScene });
         new SceneObject("MissionController").AddBehaviour(new MissionController { instantStart = true });
         var kit = world.Kit;
@@ -25,7 +25,7 @@ public static class MapMissionKit
             ends.Add(MapPanels.BuildDestination(kit, pairs[i].name, pairs[i].destination, DestinationColour, registerOnMap: i == 0).SceneObject);
         MapPanels.BuildClock();
         MapPanels.BuildEndPanel("MISSION COMPLETE");
-        PlayScreensKit.Build(freeRoam: false);
+        PlayScreensKit.Build(runtime, freeRoam: false);
         var p2p = new SceneObject("PointToPointMission");
         return p2p.AddBehaviour(new PointToPointMission
         {

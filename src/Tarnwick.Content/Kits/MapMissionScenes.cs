@@ -32,7 +32,7 @@ public abstract class MapMissionScene : SceneBuilder
     /// <summary>The pairs of each mission played here, by mission name.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<MissionJob>> Jobs { get; }
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var played = PlayedMission();
         if (played == null || !Jobs.TryGetValue(played, out var jobs))
@@ -41,7 +41,7 @@ public abstract class MapMissionScene : SceneBuilder
             if (played != null) Log.Warning($"Scene {number} has no jobs for mission \"{played}\"; it plays those of \"{Jobs.Keys.First()}\".");
             jobs = Jobs.Values.First();
         }
-        MapMissionKit.Build(jobs.Select(j => (j.Start, j.Destination.Name, j.Destination.At)).ToList());
+        MapMissionKit.Build(runtime, jobs.Select(j => (j.Start, j.Destination.Name, j.Destination.At)).ToList());
     }
 
     /// <summary>

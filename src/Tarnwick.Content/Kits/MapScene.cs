@@ -15,13 +15,13 @@ public sealed class MapScene
     public PauseMenuButton5 PauseButton = null!;
     public MapMenus Menus = null!;
 
-    public static MapScene Build(bool freeMode)
+    public static MapScene Build(Runtime runtime, bool freeMode)
     {
         var scene = new MapScene();
         // Opened straight from the command line there is no menu behind us: bring its services.
         ServicesKit.Build();
         new SceneObject("SceneStart").AddBehaviour(new Tarnwick.Content.Scenes.MissionSceneStart());
-        var settings = Runtime.Current.Rendering.Settings;
+        var settings = runtime.Rendering.Settings;
         settings.Fog = true;
         settings.FogStart = 120f;
         settings.FogEnd = 520f;
@@ -32,7 +32,7 @@ public sealed class MapScene
 
         scene.Map = MapKit.Build();
         var traffic = new SceneObject("AICarsAll");
-        scene.Cars = MapTraffic.Build(traffic, MapLayout.Routes, Runtime.Current.Templates);
+        scene.Cars = MapTraffic.Build(traffic, MapLayout.Routes, runtime.Templates);
         scene.Kit = PlayKit.Build(traffic);
 
         var pause = new SceneObject("PauseMenuButton");

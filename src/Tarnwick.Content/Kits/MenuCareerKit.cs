@@ -14,7 +14,7 @@ public static class MenuCareerKit
 
     public sealed record Career(SceneObject Hud, CareerLayout Layout);
 
-    public static Career Build(SceneObject canvas)
+    public static Career Build(Runtime runtime, SceneObject canvas)
     {
         var hud = Widgets.Group(canvas, "CareerHud").SceneObject;
         Backdrop(hud);
@@ -31,7 +31,7 @@ public static class MenuCareerKit
         grid.SetAnchor(Anchor.TopLeft);
         var layout = content.AddBehaviour(new CareerLayout
         {
-            taskTemplate = Runtime.Current.Templates.Get(TaskCardTemplate.TemplateName),
+            taskTemplate = runtime.Templates.Get(TaskCardTemplate.TemplateName),
             // A card's x is its centre, so half the visible row brings it to the middle.
             scrollOrigin = new Vector2(900f, 0f),
         });
@@ -50,7 +50,7 @@ public sealed class TaskCardTemplate : TemplateBuilder
 
     public override string Name => TemplateName;
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var size = MenuCareerKit.CardSize;
         var o = new SceneObject("Task Card") { Layer = Layers.UI };

@@ -41,11 +41,21 @@ public static class MenuIcons
     };
 
     static bool registered;
+    static readonly object registering = new();
 
     public static void RegisterAll()
     {
-        if (registered) return;
-        registered = true;
+        // Runtimes side by side share the library: the first paints, the others wait for it.
+        lock (registering)
+        {
+            if (registered) return;
+            registered = true;
+            RegisterAllNow();
+        }
+    }
+
+    static void RegisterAllNow()
+    {
         foreach (var (name, kind, sky) in VehicleIcons)
             if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, Paint(name, kind, sky));
         for (int i = 0; i < TaskIcons.Length; i++)

@@ -17,9 +17,9 @@ public static class MenuKit
 
     public sealed record Menu(GarageController Garage, MainSceneUIManager Manager, ConsentDialog Consent);
 
-    public static Menu Build()
+    public static Menu Build(Runtime runtime)
     {
-        var room = MenuShowRoomKit.Build();
+        var room = MenuShowRoomKit.Build(runtime);
 
         new SceneObject("UIFramework").AddBehaviour(new UIFramework());
         var canvas = Widgets.Canvas("Menu UI").SceneObject;
@@ -29,7 +29,7 @@ public static class MenuKit
 
         var topBar = MenuTopBarKit.Build(canvas);
         var garage = MenuGarageKit.Build(canvas, room.Stand);
-        var career = MenuCareerKit.Build(canvas);
+        var career = MenuCareerKit.Build(runtime, canvas);
         var events = MenuEventsKit.Build(canvas);
         var settings = MenuScreensKit.Settings(canvas, out _);
         var confirm = MenuScreensKit.Confirmation(canvas, garage.UnlockEffect, out var confirmation);

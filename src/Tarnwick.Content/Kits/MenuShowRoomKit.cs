@@ -14,9 +14,9 @@ public static class MenuShowRoomKit
 
     public sealed record ShowRoom(SceneObject Camera, SceneObject Stand);
 
-    public static ShowRoom Build()
+    public static ShowRoom Build(Runtime runtime)
     {
-        var settings = Runtime.Current.Rendering.Settings;
+        var settings = runtime.Rendering.Settings;
         settings.Ambient = new Color(0.42f, 0.44f, 0.5f);
         settings.SkyTop = new Color(0.06f, 0.08f, 0.12f);
         settings.SkyHorizon = new Color(0.16f, 0.19f, 0.25f);

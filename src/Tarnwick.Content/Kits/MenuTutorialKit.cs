@@ -14,9 +14,9 @@ public static class MenuTutorialKit
     public sealed record Tutorial(TutorialPanel Panel, MainSceneUIManager Manager);
 
     /// <summary>The free-roam play screens, which hold the tutorial, built into the current scene.</summary>
-    public static Tutorial Build()
+    public static Tutorial Build(Runtime runtime)
     {
-        var screens = PlayScreensKit.Build(freeRoam: true);
+        var screens = PlayScreensKit.Build(runtime, freeRoam: true);
         return new Tutorial(screens.Tutorial!, screens.Manager);
     }
 

@@ -28,10 +28,10 @@ public static class PlayScreensKit
     public sealed record Screens(MainSceneUIManager Manager, PauseMenu Pause, SettingsMenu Settings, TutorialPanel? Tutorial);
 
     /// <summary>Builds the screens into the current scene; <paramref name="freeRoam"/> adds the tutorial and lays the pause screen out for free roam.</summary>
-    public static Screens Build(bool freeRoam)
+    public static Screens Build(Runtime runtime, bool freeRoam)
     {
         PlayScreenIcons.RegisterAll();
-        if (UIFramework.Instance == null && Runtime.Current.FindBehaviour<UIFramework>(includeInactive: true) == null)
+        if (UIFramework.Instance == null && runtime.FindBehaviour<UIFramework>(includeInactive: true) == null)
             new SceneObject("UIFramework").AddBehaviour(new UIFramework());
         var canvas = Widgets.Canvas("Play UI", sortOrder: 20).SceneObject;
         var managerObject = new SceneObject("MainSceneUIManager");

@@ -13,7 +13,7 @@ public sealed class DriveTestScene : SceneBuilder
     public override int Number => 99;
     public override string Name => "Drive Test";
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(50, -30, 0);

@@ -9,12 +9,12 @@ public sealed class FreeRoamScene : SceneBuilder
     public override int Number => 13;
     public override string Name => "FreeMode";
 
-    public override void Build() => BuildFreeRoam(MapLayout.Spawn, MapLayout.PointsOfInterest);
+    public override void Build(Runtime runtime) => BuildFreeRoam(runtime, MapLayout.Spawn, MapLayout.PointsOfInterest);
 
     /// <summary>The free-roam scene with its vehicle spawned at <paramref name="spawnAt"/> and the given points of interest.</summary>
-    public static void BuildFreeRoam(Vector3 spawnAt, IReadOnlyList<(string name, Vector3 position)> pointsOfInterest)
+    public static void BuildFreeRoam(Runtime runtime, Vector3 spawnAt, IReadOnlyList<(string name, Vector3 position)> pointsOfInterest)
     {
-        var world = MapScene.Build(freeMode: true);
+        var world = MapScene.Build(runtime, freeMode: true);
         var kit = world.Kit;
 
         var offer = MapPanels.BuildMissionOffer();
@@ -57,7 +57,7 @@ public sealed class FreeRoamScene : SceneBuilder
         Zone("modetrigger", "0", new Vector3(-120, MapLayout.GroundY, -57), new Vector3(30, 4, 14), null);
         Zone("modetrigger", "1", new Vector3(90, MapLayout.GroundY, -110), new Vector3(20, 4, 20), null);
         Zone("switchmachine", "Yard Machines", new Vector3(80, MapLayout.GroundY, -150), new Vector3(16, 4, 16), null);
-        PlayScreensKit.Build(freeRoam: true);
+        PlayScreensKit.Build(runtime, freeRoam: true);
     }
 
     static void Zone(string tag, string name, Vector3 at, Vector3 size, Vector3? safePlace)
@@ -83,15 +83,15 @@ public sealed class MapOverviewScene : SceneBuilder
     public static Vector3 Eye = new(-20, 260, -330);
     public static Vector3 Target = new(0, 0, -70);
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(55, -35, 0);
         sun.AddBehaviour(new Light { Intensity = 1.05f });
-        Runtime.Current.Rendering.Settings.Fog = false;
+        runtime.Rendering.Settings.Fog = false;
         MapKit.Build();
         var traffic = new SceneObject("AICarsAll");
-        MapTraffic.Build(traffic, MapLayout.Routes, Runtime.Current.Templates);
+        MapTraffic.Build(traffic, MapLayout.Routes, runtime.Templates);
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = Eye;
         cam.Transform.LookAt(Target);
@@ -108,10 +108,10 @@ public sealed class MissionOfferPreviewScene : SceneBuilder
     public override int Number => 114;
     public override string Name => "Mission Offer Preview";
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var carPark = MapLayout.PointsOfInterest.First(p => p.name == "Car Park");
         var spare = MapLayout.PointsOfInterest.First(p => p.name == "Park");
-        FreeRoamScene.BuildFreeRoam(carPark.position + new Vector3(0, 0.5f, -1f), new[] { carPark, spare });
+        FreeRoamScene.BuildFreeRoam(runtime, carPark.position + new Vector3(0, 0.5f, -1f), new[] { carPark, spare });
     }
 }

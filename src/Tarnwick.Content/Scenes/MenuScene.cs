@@ -1,3 +1,5 @@
+using Tarnwick.Engine;
+
 namespace Tarnwick.Content.Scenes;
 
 /// <summary>Scene 0: the menu, with the garage's show room and the menu screens.</summary>
@@ -6,9 +8,9 @@ public sealed class MenuScene : SceneBuilder
     public override int Number => 0;
     public override string Name => "Menu";
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         ServicesKit.Build();
-        MenuKit.Build();
+        MenuKit.Build(runtime);
     }
 }

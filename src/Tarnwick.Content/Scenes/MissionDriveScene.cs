@@ -15,14 +15,14 @@ public sealed class MissionDriveScene : SceneBuilder
     /// <summary>Where the vehicle appears: on the west straight of the loop, facing along it (+z).</summary>
     public static readonly Vector3 SpawnPosition = new(-40f, 0.2f, -100f);
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         ServicesKit.Build();
         var start = new SceneObject("MissionSetup");
         start.AddBehaviour(new MissionSceneStart());
         new SceneObject("MissionController").AddBehaviour(new MissionController { instantStart = true });
 
-        BuildLayout();
+        BuildLayout(runtime);
         var kit = PlayKit.Build();
         kit.AddMapTarget("Depot", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f));
         // The run ends at the depot; the end panel shows what it paid.
@@ -41,7 +41,7 @@ public sealed class MissionDriveScene : SceneBuilder
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;
         spawn.AddBehaviour(new VehicleSpawnPoint { helper = helper });
-        PlayScreensKit.Build(freeRoam: false);
+        PlayScreensKit.Build(runtime, freeRoam: false);
     }
 
     static readonly Material Grass = new("DriveGrass", new Color(0.33f, 0.5f, 0.27f));
@@ -61,9 +61,9 @@ public sealed class MissionDriveScene : SceneBuilder
     static readonly Material Leaves = new("DriveLeaves", new Color(0.22f, 0.45f, 0.2f));
 
     /// <summary>The yard, lit and walled. Other mission scenes that share this ground build it the same way.</summary>
-    public static SceneObject BuildLayout()
+    public static SceneObject BuildLayout(Runtime runtime)
     {
-        var rs = Runtime.Current.Rendering.Settings;
+        var rs = runtime.Rendering.Settings;
         rs.FogStart = 120f;
         rs.FogEnd = 420f;
         var sun = new SceneObject("Sun");

@@ -20,7 +20,7 @@ public sealed class MissionTerminalShuttleScene : SceneBuilder
         (new(120f, -2.5f, -60f), "Staff Car Park", new(-100f, Y, 0f)),
     };
 
-    public override void Build() => MapMissionKit.Build(Pairs);
+    public override void Build(Runtime runtime) => MapMissionKit.Build(runtime, Pairs);
 }
 
 /// <summary>Scene 115: the shuttle mission started on its own destination, so it ends at once (for looking at the end panel).</summary>
@@ -29,9 +29,9 @@ public sealed class MissionEndPreviewScene : SceneBuilder
     public override int Number => 115;
     public override string Name => "Mission End Preview";
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var p = MissionTerminalShuttleScene.Pairs[0];
-        MapMissionKit.Build(new[] { (p.destination + new Vector3(0, 0.5f, 0), p.name, p.destination) }, missionScene: 31);
+        MapMissionKit.Build(runtime, new[] { (p.destination + new Vector3(0, 0.5f, 0), p.name, p.destination) }, missionScene: 31);
     }
 }

@@ -25,7 +25,7 @@ public sealed class WidgetGalleryScene : SceneBuilder
     static readonly Color Text = new(0.95f, 0.96f, 0.98f);
     const string Bold = "DejaVuSans-Bold";
 
-    public override void Build()
+    public override void Build(Runtime runtime)
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddBehaviour(new Camera { ClearFlags = CameraClearFlags.SolidColor, BackgroundColor = Backdrop });

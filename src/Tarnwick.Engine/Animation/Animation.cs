@@ -116,7 +116,8 @@ public sealed class Animation : Behaviour
     public AnimationClip? Playing => playing;
     public bool IsPlaying => playing != null;
     /// <summary>Seconds since the playing clip started.</summary>
-    public float Time => time;
+    // The playback position; the runtime clock stays reachable as Runtime.Time.
+    public new float Time => time;
 
     public bool IsPlayingClip(string name) => playing != null && playing.Name == name;
 

@@ -32,7 +32,8 @@ public class AudioSource : Behaviour
     public bool IsPlaying => main != null && !main.Finished;
 
     /// <summary>Seconds into the playing clip.</summary>
-    public float Time => IsPlaying ? main!.Position : 0f;
+    // The playback position; the runtime clock stays reachable as Runtime.Time.
+    public new float Time => IsPlaying ? main!.Position : 0f;
 
     /// <summary>Plays the clip from the start, replacing the one playing.</summary>
     public void Play()

@@ -24,6 +24,18 @@ public abstract class Behaviour
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
+    // The runtime's parts under the names of the static facades, so code inside a behaviour
+    // binds to its own runtime rather than to whichever one is current.
+    protected GameTime Time => Runtime.Time;
+    protected InputState Input => Runtime.Input;
+    protected SceneManager Scenes => Runtime.Scenes;
+    protected PreferenceStores Prefs => Runtime.Preferences;
+    protected PhysicsWorld Physics => Runtime.Physics;
+    protected ScreenInfo Screen => Runtime.Screen;
+    protected ApplicationState Application => Runtime.Application;
+    protected TweenSystem Tweens => Runtime.Tweens;
+    protected RuntimeLog Log => Runtime.Log;
+
     internal void Attach(SceneObject owner) => sceneObject = owner;
     public bool IsAttached => sceneObject != null;
 

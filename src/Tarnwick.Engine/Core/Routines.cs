@@ -152,11 +152,11 @@ public sealed class RoutineScheduler
                 return true;
             case WaitSeconds s:
                 r.Kind = WaitKind.GameTime;
-                r.WakeAt = t.GameSeconds + s.Seconds;
+                r.WakeAt = t.gameSeconds + s.Seconds;
                 return true;
             case WaitRealSeconds s:
                 r.Kind = WaitKind.RealTime;
-                r.WakeAt = t.RealSeconds + s.Seconds;
+                r.WakeAt = t.realSeconds + s.Seconds;
                 return true;
             case WaitEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
@@ -207,8 +207,8 @@ public sealed class RoutineScheduler
                 _ => r.Kind switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.GameTime => t.GameSeconds >= r.WakeAt - GameTime.WaitTolerance,
-                    WaitKind.RealTime => t.RealSeconds >= r.WakeAt - GameTime.WaitTolerance,
+                    WaitKind.GameTime => t.gameSeconds >= r.WakeAt - GameTime.WaitTolerance,
+                    WaitKind.RealTime => t.realSeconds >= r.WakeAt - GameTime.WaitTolerance,
                     WaitKind.Until => SafeCondition(r),
                     WaitKind.Routine => r.Awaited == null || r.Awaited.IsDone,
                     _ => false,

@@ -4,16 +4,24 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// One running game: its objects, behaviours, routines, time, input, scenes and services.
-/// The newest runtime is <see cref="Current"/>; game code reaches it through the static facades
-/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/> …). Tests make a fresh one per test.
+/// Behaviours reach their own runtime through their instance properties (<see cref="Behaviour.Time"/>,
+/// <see cref="Behaviour.Input"/> …); code with no behaviour at hand goes through <see cref="Current"/>
+/// and the static facades. Tests make a fresh one per test.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    // The runtime that last did work on this flow of control (its creation, a frame, a build).
+    // Flow-local rather than process-wide, so tests running side by side each see their own.
+    static readonly AsyncLocal<Runtime?> ambient = new();
 
-    /// <summary>The runtime the game runs in; there is one per process at a time.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime has been created.");
-    public static bool HasCurrent => current != null;
+    /// <summary>The runtime that last did work on this flow of control (was created, ran a frame or built objects).</summary>
+    public static Runtime Current => ambient.Value ?? throw new InvalidOperationException("No runtime has been created.");
+    public static bool HasCurrent => ambient.Value != null;
+
+    void MakeCurrent()
+    {
+        if (!ReferenceEquals(ambient.Value, this)) ambient.Value = this;
+    }
 
     readonly List<SceneObject> objects = new();
     readonly CallInList frameList = new(nameof(Behaviour.OnFrame));
@@ -38,8 +46,9 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         clock = options.Clock ?? new SystemClock();
         lastClock = clock.Seconds;
-        current = this;
-        Layers.Reset();
+        MakeCurrent();
+        Log = new RuntimeLog();
+        LayerNames = Layers.DefaultNames();
         Time = new GameTime();
         Input = new InputState(options.InputSource);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
@@ -62,6 +71,10 @@ public sealed class Runtime
     }
 
     public IClock Clock => clock;
+    /// <summary>What this runtime wrote; every line also goes to the process-wide sink.</summary>
+    public RuntimeLog Log { get; }
+    /// <summary>The names of the 32 object layers in this runtime.</summary>
+    internal string[] LayerNames { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
     public ScreenInfo Screen { get; }
@@ -111,15 +124,15 @@ public sealed class Runtime
     /// <summary>Steps 1–7 of the frame; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
     public void Update()
     {
-        current = this;
+        MakeCurrent();
         double now = clock.Seconds;
         double real = Math.Max(0, now - lastClock);
         lastClock = now;
         double game = Math.Min(real, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.UnscaledDeltaTime = (float)real;
         Time.FrameDelta = (float)game;
-        Time.RealSeconds += real;
-        Time.GameSeconds += game;
+        Time.realSeconds += real;
+        Time.gameSeconds += game;
         Time.FrameCount++;
         Input.Update(Screen);
 
@@ -150,7 +163,7 @@ public sealed class Runtime
         {
             physicsList.Invoke(static b => b.OnPhysicsStep());
             Physics.Step(GameTime.PhysicsStep);
-            Time.PhysicsSeconds += GameTime.PhysicsStep;
+            Time.physicsSeconds += GameTime.PhysicsStep;
             Time.PhysicsStepCount++;
             Routines.ResumeAfterPhysicsStep();
             Physics.RecordStepPoses();
@@ -198,7 +211,7 @@ public sealed class Runtime
     /// </summary>
     public DelayedCall RunAfter(float seconds, Action action, SceneObject? owner = null, bool realTime = false)
     {
-        var call = new DelayedCall(action, owner, realTime, (realTime ? Time.RealSeconds : Time.GameSeconds) + Math.Max(0f, seconds));
+        var call = new DelayedCall(action, owner, realTime, (realTime ? Time.realSeconds : Time.gameSeconds) + Math.Max(0f, seconds));
         delayedCalls.Add(call);
         return call;
     }
@@ -212,7 +225,7 @@ public sealed class Runtime
             var c = delayedCalls[i];
             if (c.IsDone) continue;
             if (c.Owner != null && c.Owner.IsDestroyed) { c.IsDone = true; continue; }
-            double now = c.RealTime ? Time.RealSeconds : Time.GameSeconds;
+            double now = c.RealTime ? Time.realSeconds : Time.gameSeconds;
             if (now + GameTime.WaitTolerance < c.At) continue;
             c.IsDone = true;
             Guard(c.Action, "delayed call");
@@ -246,7 +259,7 @@ public sealed class Runtime
         if (delayedDestroys.Count == 0) return;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.GameSeconds + GameTime.WaitTolerance < delayedDestroys[i].at) continue;
+            if (Time.gameSeconds + GameTime.WaitTolerance < delayedDestroys[i].at) continue;
             var obj = delayedDestroys[i].obj;
             delayedDestroys.RemoveAt(i);
             DestroyNow(obj);
@@ -256,10 +269,10 @@ public sealed class Runtime
     internal static void Guard(Behaviour b, Action<Behaviour> callIn)
     {
         try { callIn(b); }
-        catch (Exception e) { Log.Error($"{b}: {e}"); }
+        catch (Exception e) { b.Runtime.Log.Error($"{b}: {e}"); }
     }
 
-    static void Guard(Action a, string what)
+    void Guard(Action a, string what)
     {
         try { a(); }
         catch (Exception e) { Log.Error($"{what} failed: {e}"); }
@@ -281,6 +294,7 @@ public sealed class Runtime
     /// </summary>
     public T Build<T>(Func<T> build)
     {
+        MakeCurrent();
         buildDepth++;
         try { return build(); }
         finally
@@ -378,7 +392,7 @@ public sealed class Runtime
         if (obj == null || obj.IsDestroyed || obj.DestroyQueued) return;
         if (delaySeconds > 0f)
         {
-            delayedDestroys.Add((Time.GameSeconds + delaySeconds, obj));
+            delayedDestroys.Add((Time.gameSeconds + delaySeconds, obj));
             return;
         }
         obj.DestroyQueued = true;
@@ -430,7 +444,7 @@ public sealed class Runtime
     {
         var obj = Build(() =>
         {
-            var o = template.Create();
+            var o = template.Create(this);
             o.Name = template.Name + "(Clone)";
             if (parent != null) o.Transform.SetParent(parent, keepWorldPose: false);
             o.Transform.SetPositionAndRotation(position, rotation);
@@ -443,7 +457,7 @@ public sealed class Runtime
     {
         return Build(() =>
         {
-            var o = template.Create();
+            var o = template.Create(this);
             o.Name = template.Name + "(Clone)";
             if (parent != null) o.Transform.SetParent(parent, keepWorldPose: false);
             return o;

@@ -32,13 +32,18 @@ public sealed class GameTime
     /// </summary>
     public const double WaitTolerance = 1e-5;
 
-    internal double GameSeconds;
-    internal double RealSeconds;
-    internal double PhysicsSeconds;
+    internal double gameSeconds;
+    internal double realSeconds;
+    internal double physicsSeconds;
     internal bool InPhysicsStep;
+    float timeScale = 1f;
 
     /// <summary>Scale of game time against real time; 0 pauses game time, physics and game-time waits, not real-time waits.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = Math.Max(0f, value);
+    }
 
     /// <summary>The longest game-time step one frame may take, so a stall does not tunnel the physics.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
@@ -48,10 +53,14 @@ public sealed class GameTime
     public float FrameDelta { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float FixedDeltaTime => PhysicsStep;
-    public float Time => (float)GameSeconds;
-    public float UnscaledTime => (float)RealSeconds;
-    public double GameTimeExact => GameSeconds;
-    public double RealTimeExact => RealSeconds;
+    public float Time => (float)gameSeconds;
+    public float UnscaledTime => (float)realSeconds;
+    /// <summary>Game seconds since the runtime started (the same as <see cref="Time"/>).</summary>
+    public float GameSeconds => (float)gameSeconds;
+    /// <summary>Real seconds since the runtime started (the same as <see cref="UnscaledTime"/>).</summary>
+    public float RealSeconds => (float)realSeconds;
+    public double GameTimeExact => gameSeconds;
+    public double RealTimeExact => realSeconds;
     public int FrameCount { get; internal set; }
     public int PhysicsStepCount { get; internal set; }
 }
@@ -70,6 +79,6 @@ public static class Time
     public static float TimeScale
     {
         get => T.TimeScale;
-        set => T.TimeScale = Math.Max(0f, value);
+        set => T.TimeScale = value;
     }
 }

@@ -1,7 +1,7 @@
 namespace Tarnwick.Engine;
 
-/// <summary>A scene: a number, a name and the builder that makes its objects.</summary>
-public sealed record SceneDefinition(int Number, string Name, Action Build);
+/// <summary>A scene: a number, a name and the builder that makes its objects in the runtime that loads it.</summary>
+public sealed record SceneDefinition(int Number, string Name, Action<Runtime> Build);
 
 /// <summary>The scenes the game can load, by number and by name.</summary>
 public sealed class SceneCatalogue
@@ -9,7 +9,9 @@ public sealed class SceneCatalogue
     readonly Dictionary<int, SceneDefinition> byNumber = new();
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
 
-    public void Add(int number, string name, Action build)
+    public void Add(int number, string name, Action build) => Add(number, name, _ => build());
+
+    public void Add(int number, string name, Action<Runtime> build)
     {
         var def = new SceneDefinition(number, name, build);
         if (byNumber.ContainsKey(number)) throw new ArgumentException($"Scene number {number} is already in the catalogue.");
@@ -91,7 +93,7 @@ public sealed class SceneManager
         runtime.UnloadSceneObjects();
         ActiveName = def.Name;
         ActiveNumber = def.Number;
-        runtime.Build(def.Build);
+        runtime.Build(() => def.Build(runtime));
         Loaded?.Invoke(def.Number);
     }
 }

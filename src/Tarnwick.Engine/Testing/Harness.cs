@@ -5,14 +5,13 @@ namespace Tarnwick.Engine.Testing;
 /// <summary>
 /// Runs a runtime headless on a manual clock for tests: boot, load a scene, step exact time,
 /// touch the screen or a named object, hold keys, read logs and stores. Each harness is a fresh
-/// runtime, and the log is cleared when it starts.
+/// runtime with a log of its own.
 /// </summary>
 public sealed class Harness
 {
     public Harness(SceneCatalogue? scenes = null, TemplateCatalogue? templates = null, int width = 1280, int height = 720,
         MemoryPreferenceFile? plain = null, MemoryPreferenceFile? obscured = null, IAudioOutput? audio = null, string? dataFolder = null)
     {
-        Log.Clear();
         Clock = new ManualClock();
         Input = new ScriptedInput();
         PlainFile = plain ?? new MemoryPreferenceFile();
@@ -130,6 +129,6 @@ public sealed class Harness
         Frame();
     }
 
-    public IReadOnlyList<string> LogTexts => Log.Texts;
-    public bool Logged(string text) => Log.Contains(text);
+    public IReadOnlyList<string> LogTexts => Runtime.Log.Texts;
+    public bool Logged(string text) => Runtime.Log.Contains(text);
 }

@@ -24,7 +24,7 @@ public enum CanvasScaleMode
 public sealed class Canvas : Behaviour
 {
     static int made;
-    internal int MadeIndex = made++;
+    internal int MadeIndex = Interlocked.Increment(ref made);
 
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;

@@ -10,14 +10,13 @@ namespace Tarnwick;
 /// </summary>
 public class MainCamera5 : Behaviour
 {
-    // Process-wide touch flags: a control that owns a finger says so here, and the camera then
-    // ignores every touch. A fresh game (or test) starts with all of them clear.
-    public static bool minimapfing;
-    public static bool steertouched;
-    public static bool pedaltouched;
-    public static bool menuopen;
-
-    static MainCamera5() => GameSingletons.RegisterReset(ClearFlags);
+    // Touch flags of the running game: a control that owns a finger says so here, and the camera
+    // then ignores every touch. A fresh game (or test) starts with all of them clear.
+    static readonly RuntimeLocal<bool> minimapFinger = new(false), steerTouched = new(false), pedalTouched = new(false), menuOpen = new(false);
+    public static bool minimapfing { get => minimapFinger.Value; set => minimapFinger.Value = value; }
+    public static bool steertouched { get => steerTouched.Value; set => steerTouched.Value = value; }
+    public static bool pedaltouched { get => pedalTouched.Value; set => pedalTouched.Value = value; }
+    public static bool menuopen { get => menuOpen.Value; set => menuOpen.Value = value; }
 
     static void ClearFlags()
     {

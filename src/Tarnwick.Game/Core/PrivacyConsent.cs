@@ -11,10 +11,14 @@ public static class PrivacyConsent
 {
     public const string CONSENT_KEY = "PRIVACY_CONSENT";
 
-    /// <summary>Raised after the answer changed, with the new answer.</summary>
-    public static event Action<bool>? Changed;
+    static readonly RuntimeLocal<Action<bool>?> changed = new(null);
 
-    static PrivacyConsent() => GameSingletons.RegisterReset(() => Changed = null);
+    /// <summary>Raised after the answer changed, with the new answer; each runtime keeps its own listeners.</summary>
+    public static event Action<bool>? Changed
+    {
+        add => changed.Value += value;
+        remove => changed.Value -= value;
+    }
 
     /// <summary>True once the player answered; the first-launch dialog asks while this is false.</summary>
     public static bool HasAnswered => Prefs.Plain.HasKey(CONSENT_KEY);
@@ -28,7 +32,7 @@ public static class PrivacyConsent
         Prefs.Plain.SetInt(CONSENT_KEY, granted ? 1 : 0);
         Prefs.Plain.Save();
         Apply();
-        Changed?.Invoke(granted);
+        changed.Value?.Invoke(granted);
     }
 
     /// <summary>Hands the stored answer to the analytics and ad services.</summary>

@@ -9,9 +9,8 @@ namespace Tarnwick;
 /// </summary>
 public sealed class RatePopup : Behaviour
 {
-    public static bool dismissed;
-
-    static RatePopup() => GameSingletons.RegisterReset(() => dismissed = false);
+    static readonly RuntimeLocal<bool> dismissedThisRun = new(false);
+    public static bool dismissed { get => dismissedThisRun.Value; set => dismissedThisRun.Value = value; }
 
     /// <summary>Store pages and the installer that picks the alternative one; settings of the build.</summary>
     public string mainStorePage = "https://play.google.com/store/apps/details?id=com.tarnwick.game";

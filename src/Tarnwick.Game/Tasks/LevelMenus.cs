@@ -231,7 +231,7 @@ public class SettingsMenu5 : Behaviour
         // Closing slides the panel away; opening brings it back where it was built.
         if (hasShownPosition) (ThisMenu ?? SceneObject).Transform.LocalPosition = shownPosition;
         // The scheme the controls really use (buttons when nothing is stored), so the tick is true.
-        ActiveSteer = VehicleHelper.ReadSteerId();
+        ActiveSteer = VehicleHelper.ReadSteerId(Prefs);
         if (!InsideMainMenu)
         {
             if (FreeMode) TaskOrganizerFreeModeScript?.DisableControls();

@@ -21,9 +21,9 @@ public class DesktopDriving : Behaviour
     float controlsTimer;
 
     /// <summary>The pedal the keys ask for: brake over accelerator over reverse; -1 for none.</summary>
-    static int WantedPedal()
+    int WantedPedal()
     {
-        var input = Runtime.Current.Input;
+        var input = Input;
         if (input.GetKey(Key.Space) || input.GetButton(GamepadButton.South)) return 2;
         if (input.GetKey(Key.W) || input.GetKey(Key.Up) || input.RightTrigger > TriggerThreshold) return 0;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down) || input.LeftTrigger > TriggerThreshold) return 1;
@@ -31,9 +31,9 @@ public class DesktopDriving : Behaviour
     }
 
     /// <summary>Steering asked for by keys or stick, -1 (full left) to 1 (full right).</summary>
-    static float WantedSteer()
+    float WantedSteer()
     {
-        var input = Runtime.Current.Input;
+        var input = Input;
         float axis = 0f;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) axis -= 1f;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) axis += 1f;
@@ -49,7 +49,7 @@ public class DesktopDriving : Behaviour
         if (car != null && !car.IsDestroyed && searchTimer > 0f) return null;
         searchTimer = 0.5f;
         car = null;
-        foreach (var c in SceneObject.FindBehaviours<PlayerCar5>())
+        foreach (var c in Runtime.FindBehaviours<PlayerCar5>())
         {
             if (c.IsActiveAndEnabled && !c.StopOperating) { car = c; break; }
         }

@@ -18,7 +18,7 @@ public class FreeModeController : Behaviour
             Log.Error("FreeModeController: there is no vehicle to spawn.");
             return;
         }
-        vehicle = VehicleHelper.SpawnChecked(data.playTemplate, spawnPosition);
+        vehicle = VehicleHelper.SpawnChecked(Runtime, data.playTemplate, spawnPosition);
         if (vehicle == null) return;
         var car = vehicle.GetBehaviourInChildren<PlayerCar5>(includeInactive: true)!;
         car.ControlsCam = SceneObject.Find("ControlsCamera")?.GetBehaviour<Camera>();

@@ -38,9 +38,9 @@ public abstract class PlayerVehicleWiring : Behaviour
     public int SteerId => steerid;
 
     /// <summary>The steering scheme, 0 to 3; anything else stored under "SteerID" means the buttons.</summary>
-    public static int ReadSteerId()
+    public static int ReadSteerId(PreferenceStores prefs)
     {
-        int id = Prefs.Plain.GetInt("SteerID", 2);
+        int id = prefs.Plain.GetInt("SteerID", 2);
         return id is >= 0 and <= 3 ? id : 2;
     }
 
@@ -48,16 +48,16 @@ public abstract class PlayerVehicleWiring : Behaviour
     /// Instantiates a drivable template and checks its drive data; a template that cannot drive
     /// is destroyed again with a message naming it, so the scene never runs a broken vehicle.
     /// </summary>
-    public static SceneObject? SpawnChecked(ObjectTemplate template, Vector3 position)
+    public static SceneObject? SpawnChecked(Runtime runtime, ObjectTemplate template, Vector3 position)
     {
-        var spawned = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        var spawned = runtime.Instantiate(template, position, Quaternion.Identity);
         spawned.SetActive(true);
         var car = spawned.GetBehaviourInChildren<PlayerCar5>(includeInactive: true);
         string? problem = car == null ? "it has no drive model" : car.CheckVehicleData();
         if (problem != null)
         {
-            Log.Error($"Vehicle template '{template.Name}' cannot be driven: {problem}.");
-            SceneObject.DestroyImmediate(spawned);
+            runtime.Log.Error($"Vehicle template '{template.Name}' cannot be driven: {problem}.");
+            runtime.DestroyNow(spawned);
             return null;
         }
         return spawned;
@@ -80,7 +80,7 @@ public abstract class PlayerVehicleWiring : Behaviour
             Log.Error($"{who}: the vehicle list is empty.");
             return null;
         }
-        var spawned = SpawnChecked(data.playTemplate, position);
+        var spawned = SpawnChecked(Runtime, data.playTemplate, position);
         if (spawned == null) return null;
         vehicle = spawned;
         PlayerCar = spawned;
@@ -143,7 +143,7 @@ public abstract class PlayerVehicleWiring : Behaviour
 
     void SetSteerObject()
     {
-        steerid = ReadSteerId();
+        steerid = ReadSteerId(Prefs);
         if (WheelsForSteer.Count < 2 || steerid >= SteerControls.Count) return;
         WheelsForSteer[0].SceneObject.Tag = MaxSteerAngle.ToString(CultureInfo.InvariantCulture);
         var control = SteerControls[steerid];
@@ -154,7 +154,7 @@ public abstract class PlayerVehicleWiring : Behaviour
     public void DisableControls()
     {
         PedalsObject?.SetActive(false);
-        steerid = ReadSteerId();
+        steerid = ReadSteerId(Prefs);
         if (steerid < SteerControls.Count) SteerControls[steerid].SetActive(false);
     }
 }

@@ -57,5 +57,5 @@ public abstract class SteerControl : Behaviour
     }
 
     /// <summary>Fingers lifted while the control was hidden must not keep holding it.</summary>
-    protected static bool FingerGone(int fingerId) => fingerId != -1 && !Input.IsFingerDown(fingerId);
+    protected bool FingerGone(int fingerId) => fingerId != -1 && !Input.IsFingerDown(fingerId);
 }

@@ -156,18 +156,18 @@ public class PlaySceneStateTests
             }
             return root;
         });
-        Assert.Null(VehicleHelper.SpawnChecked(broken, new Vector3(0, 1, 0)));
+        Assert.Null(VehicleHelper.SpawnChecked(h.Runtime, broken, new Vector3(0, 1, 0)));
         Assert.Contains(h.LogTexts, t => t.StartsWith("Vehicle template 'Three Wheeler' cannot be driven") && t.Contains("3 physics wheels"));
         h.Frame();
         Assert.Null(h.Runtime.Find("Three Wheeler(Clone)"));
 
         var shortTables = h.Runtime.Templates.Add("Short Tables", () =>
         {
-            var root = new PickupTemplate().Build();
+            var root = new PickupTemplate().Build(h.Runtime);
             root.GetBehaviour<PlayerCar5>()!.BrakeTorque = new[] { 0, 0 };
             return root;
         });
-        Assert.Null(VehicleHelper.SpawnChecked(shortTables, new Vector3(0, 1, 0)));
+        Assert.Null(VehicleHelper.SpawnChecked(h.Runtime, shortTables, new Vector3(0, 1, 0)));
         Assert.Contains(h.LogTexts, t => t.StartsWith("Vehicle template 'Short Tables' cannot be driven") && t.Contains("BrakeTorque"));
     }
 }

@@ -18,7 +18,7 @@ public sealed class BarrierGateTemplate : TemplateBuilder
 
     public override string Name => TemplateName;
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var root = new SceneObject(Name);
         var post = new SceneObject("Post", root) { IsStatic = true };

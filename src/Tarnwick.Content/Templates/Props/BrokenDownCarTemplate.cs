@@ -15,7 +15,7 @@ public sealed class BrokenDownCarTemplate : TemplateBuilder
 
     public override string Name => TemplateName;
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var setup = SedanBody.Setup(VehicleSounds.PetrolLoop);
         setup.Mass = 1200f;

@@ -12,7 +12,7 @@ public abstract class ParkedAircraftTemplate : TemplateBuilder
 {
     protected abstract void Shape(Func<Material, MapMesh> mesh, Action<Vector3, Vector3, float> solid);
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var meshes = new Dictionary<Material, MapMesh>();
         var solids = new List<(Vector3 centre, Vector3 size, float yaw)>();

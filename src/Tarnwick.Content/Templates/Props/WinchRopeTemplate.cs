@@ -17,7 +17,7 @@ public sealed class WinchRopeTemplate : TemplateBuilder
 
     public override string Name => TemplateName;
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var root = new SceneObject(Name);
         var cable = new SceneObject("Cable", root);

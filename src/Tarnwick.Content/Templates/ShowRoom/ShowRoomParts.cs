@@ -14,7 +14,7 @@ public abstract class ShowRoomModel : TemplateBuilder
 
     public override string Name => Model + " (Show Room)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var root = new SceneObject(Name);
         BuildModel(new ShowRoomParts(root));

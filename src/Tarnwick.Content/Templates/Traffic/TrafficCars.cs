@@ -13,6 +13,7 @@ public abstract class TrafficCarTemplate : TemplateBuilder
     static readonly Material Dark = new("Traffic Dark", new Color(0.10f, 0.11f, 0.13f));
     static readonly Material Glass = new("Traffic Glass", new Color(0.22f, 0.30f, 0.38f));
     static readonly Material Lamps = new("Traffic Lamps", new Color(1f, 0.93f, 0.75f)) { Unlit = true };
+    // Shared by every runtime (tests run side by side), so built once per car under the lock.
     static readonly Dictionary<string, (Mesh paint, Mesh dark, Mesh lamps)> meshes = new();
 
     /// <summary>Length, height and width of the body in metres (nose along +z).</summary>
@@ -20,17 +21,21 @@ public abstract class TrafficCarTemplate : TemplateBuilder
     protected abstract Color Paint { get; }
     protected abstract void Shape(MapMesh paint, MapMesh dark, MapMesh lamps);
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
-        if (!meshes.TryGetValue(Name, out var m))
+        (Mesh paint, Mesh dark, Mesh lamps) m;
+        lock (meshes)
         {
-            var paint = new MapMesh(Name + " Paint");
-            var dark = new MapMesh(Name + " Dark");
-            var lamps = new MapMesh(Name + " Lamps");
-            Shape(paint, dark, lamps);
-            Wheels(dark);
-            m = (paint.Meshes()[0], dark.Meshes()[0], lamps.Meshes()[0]);
-            meshes[Name] = m;
+            if (!meshes.TryGetValue(Name, out m))
+            {
+                var paint = new MapMesh(Name + " Paint");
+                var dark = new MapMesh(Name + " Dark");
+                var lamps = new MapMesh(Name + " Lamps");
+                Shape(paint, dark, lamps);
+                Wheels(dark);
+                m = (paint.Meshes()[0], dark.Meshes()[0], lamps.Meshes()[0]);
+                meshes[Name] = m;
+            }
         }
         var size = Size;
         var root = new SceneObject(Name) { Tag = "AICar", Layer = GameLayers.AICar };

@@ -8,7 +8,7 @@ public sealed class AircraftTugTemplate : TemplateBuilder
 {
     public override string Name => "Aircraft Tug (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, len = 5.4f;
         var setup = new DriveSetup

@@ -8,7 +8,7 @@ public sealed class AirportBusTemplate : TemplateBuilder
 {
     public override string Name => "Airport Bus (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.6f, len = 12f;
         var setup = new DriveSetup

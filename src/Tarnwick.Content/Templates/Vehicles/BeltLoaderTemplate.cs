@@ -8,7 +8,7 @@ public sealed class BeltLoaderTemplate : TemplateBuilder
 {
     public override string Name => "Belt Loader (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.0f;
         var setup = new DriveSetup

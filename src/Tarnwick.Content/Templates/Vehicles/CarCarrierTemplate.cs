@@ -8,7 +8,7 @@ public sealed class CarCarrierTemplate : TemplateBuilder
 {
     public override string Name => "Car Carrier (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, front = 5.4f, floor = 0.7f;
         var setup = new DriveSetup

@@ -11,7 +11,7 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
 {
     public override string Name => "Container Loader (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 3.0f;
         var setup = new DriveSetup

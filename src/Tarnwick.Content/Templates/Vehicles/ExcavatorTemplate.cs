@@ -11,7 +11,7 @@ public sealed class ExcavatorTemplate : TemplateBuilder
 {
     public override string Name => "Excavator (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var setup = new DriveSetup
         {

@@ -10,7 +10,7 @@ public sealed class FireTruckTemplate : TemplateBuilder
 
     static readonly Material Blue = new("FireBlue", new Color(0.2f, 0.4f, 1f)) { Unlit = true, Emission = new Color(0.15f, 0.35f, 1f) };
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, len = 9.6f;
         var setup = new DriveSetup

@@ -12,7 +12,7 @@ public sealed class ForkliftTemplate : TemplateBuilder
 {
     public override string Name => "Forklift (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 1.3f;
         var setup = new DriveSetup

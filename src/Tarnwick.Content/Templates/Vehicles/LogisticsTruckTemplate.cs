@@ -11,7 +11,7 @@ public sealed class LogisticsTruckTemplate : TemplateBuilder
 {
     public override string Name => "Logistics Truck (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, front = 4.6f, floor = 0.7f;
         var setup = new DriveSetup

@@ -8,7 +8,7 @@ public sealed class PassengerStairsTemplate : TemplateBuilder
 {
     public override string Name => "Passenger Stairs (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.2f, front = 3.4f, floor = 0.7f;
         var setup = new DriveSetup

@@ -8,7 +8,7 @@ public sealed class PickupTemplate : TemplateBuilder
 {
     public override string Name => "Pickup (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var setup = new DriveSetup
         {

@@ -11,7 +11,7 @@ public sealed class PoliceCarTemplate : TemplateBuilder
     static readonly Material Red = new("PoliceRed", new Color(1f, 0.1f, 0.08f)) { Unlit = true, Emission = new Color(1f, 0.1f, 0.05f) };
     static readonly Material Blue = new("PoliceBlue", new Color(0.15f, 0.35f, 1f)) { Unlit = true, Emission = new Color(0.1f, 0.3f, 1f) };
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var setup = SedanBody.Setup(VehicleSounds.PetrolLoop);
         setup.MoveTheCar = new[] { 8, -5, 0 };

@@ -8,7 +8,7 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
 {
     public override string Name => "Recovery Truck (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.4f, front = 3.9f, floor = 0.7f;
         var setup = new DriveSetup

@@ -8,7 +8,7 @@ public sealed class RefuelTruckTemplate : TemplateBuilder
 {
     public override string Name => "Refuel Truck (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, front = 4.2f, floor = 0.7f;
         var setup = new DriveSetup

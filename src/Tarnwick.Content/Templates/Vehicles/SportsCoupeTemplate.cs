@@ -8,7 +8,7 @@ public sealed class SportsCoupeTemplate : TemplateBuilder
 {
     public override string Name => "Sports Coupe (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float len = 4.5f, w = 1.95f, height = 1.2f, wheelDiameter = 0.7f;
         const float bodyH = height * 0.48f, bodyY = wheelDiameter * 0.42f;

@@ -10,7 +10,7 @@ public sealed class TaxiTemplate : TemplateBuilder
 
     static readonly Material SignLit = new("TaxiSign", new Color(1f, 0.95f, 0.7f)) { Emission = new Color(0.8f, 0.7f, 0.3f) };
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         var setup = SedanBody.Setup(VehicleSounds.PetrolLoop);
         var k = SedanBody.Build(Name, setup, VehicleKit.Paint("TaxiYellow", 0.98f, 0.78f, 0.08f), VehicleKit.Paint("TaxiRoof", 0.95f, 0.74f, 0.06f));

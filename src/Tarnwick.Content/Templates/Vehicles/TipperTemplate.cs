@@ -8,7 +8,7 @@ public sealed class TipperTemplate : TemplateBuilder
 {
     public override string Name => "Tipper (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.5f, front = 4.1f, floor = 0.7f;
         var setup = new DriveSetup

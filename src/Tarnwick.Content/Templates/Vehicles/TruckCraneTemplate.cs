@@ -11,7 +11,7 @@ public sealed class TruckCraneTemplate : TemplateBuilder
 {
     public override string Name => "Truck Crane (Free)";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         const float w = 2.6f, front = 5.5f, floor = 0.7f;
         var setup = new DriveSetup

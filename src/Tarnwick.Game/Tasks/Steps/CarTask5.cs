@@ -128,7 +128,7 @@ public class CarTask5 : TaskStep
 
     void SetSteerObject()
     {
-        steerid = PlayerVehicleWiring.ReadSteerId();
+        steerid = PlayerVehicleWiring.ReadSteerId(Prefs);
         var control = steerid < SteerControls.Count ? SteerControls[steerid] : null;
         Log.Info("Steer ID: " + steerid + " array: " + (control?.Name ?? "none"));
         if (control == null) return;
@@ -139,7 +139,7 @@ public class CarTask5 : TaskStep
     public void DisableControls()
     {
         PedalsObject?.SetActive(false);
-        steerid = PlayerVehicleWiring.ReadSteerId();
+        steerid = PlayerVehicleWiring.ReadSteerId(Prefs);
         var control = steerid < SteerControls.Count ? SteerControls[steerid] : null;
         control?.SetActive(false);
     }
