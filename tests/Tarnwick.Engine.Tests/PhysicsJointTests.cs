@@ -153,4 +153,124 @@ public class PhysicsJointTests
         // Overlapping by 0.6 m, they would have been pushed apart had they collided.
         Assert.InRange(box.Transform.Position.Y - arm.Transform.Position.Y, 0.35f, 0.45f);
     }
+
+    /// <summary>A 4 m boom lying along z from its pivot at the world point (0, 2, 0), turning about x.</summary>
+    static Harness Boom(Action<HingeJoint> setup, float mass = 200f)
+    {
+        return Scene(() =>
+        {
+            var boom = Block("Boom", new Vector3(0, 2, 2), mass, new Vector3(0.3f, 0.3f, 4f));
+            var hinge = boom.AddBehaviour(new HingeJoint { Anchor = new Vector3(0, 0, -2), Axis = Vector3.UnitX });
+            setup(hinge);
+        });
+    }
+
+    [Fact]
+    public void A_hinge_motor_turns_its_part_at_the_set_speed_and_holds_it_when_stopped()
+    {
+        var h = Boom(j => { j.UseMotor = true; j.MotorMaxTorque = 50000f; j.MotorSpeed = -15f; });
+        var boom = h.Find("Boom");
+        var hinge = boom.GetBehaviour<HingeJoint>()!;
+        var start = boom.Transform.Rotation;
+        h.Step(2);
+        // −15°/s about +x for 2 s raises the boom's far end by 30°.
+        Assert.InRange(hinge.Angle, -31f, -29f);
+        Assert.InRange(hinge.AngularSpeed, -15.5f, -14.5f);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, hinge.Angle * MathF.PI / 180f) * start;
+        Assert.True(MathEx.Angle(expected, boom.Transform.Rotation) < 0.5f, "the angle is the body's turn about the axis");
+        Assert.True(Vector3.Transform(Vector3.UnitZ, boom.Transform.Rotation).Y > 0.45f, "the far end rose");
+        // The pivot stays where it was.
+        Assert.True(Vector3.Distance(boom.Transform.TransformPoint(new Vector3(0, 0, -2)), new Vector3(0, 2, 0)) < 0.02f);
+        hinge.MotorSpeed = 0f;
+        float held = hinge.Angle;
+        h.Step(2);
+        Assert.InRange(hinge.Angle, held - 0.5f, held + 0.5f);
+    }
+
+    [Fact]
+    public void A_hinge_stops_at_its_limits_and_its_motor_gives_way_to_a_load_beyond_its_torque()
+    {
+        var h = Boom(j => { j.UseMotor = true; j.MotorMaxTorque = 50000f; j.MotorSpeed = -30f; j.UseLimits = true; j.MinAngle = -40f; j.MaxAngle = 10f; });
+        var hinge = h.Find("Boom").GetBehaviour<HingeJoint>()!;
+        h.Step(3);
+        Assert.InRange(hinge.Angle, -41f, -39f);
+        // Let go, it falls onto its other limit.
+        hinge.UseMotor = false;
+        h.Step(3);
+        Assert.InRange(hinge.Angle, 9f, 11f);
+        // 200 kg, 2 m out: about 3900 N·m of gravity; 500 N·m cannot lift it.
+        hinge.UseMotor = true;
+        hinge.MotorMaxTorque = 500f;
+        hinge.MotorSpeed = -10f;
+        h.Step(2);
+        Assert.InRange(hinge.Angle, 9f, 11f);
+        // A limit widened on the made joint lets it down further.
+        hinge.MaxAngle = 25f;
+        h.Step(3);
+        Assert.InRange(hinge.Angle, 24f, 26f);
+    }
+
+    [Fact]
+    public void A_free_hinge_turns_only_about_its_axis()
+    {
+        var h = Boom(_ => { });
+        var boom = h.Find("Boom");
+        var hinge = boom.GetBehaviour<HingeJoint>()!;
+        boom.GetBehaviour<Rigidbody>()!.AngularVelocity = new Vector3(0.3f, 2f, 1f); // a knock in every direction
+        h.Step(1);
+        Assert.True(hinge.Angle > 30f, $"it swings down about x ({hinge.Angle})");
+        var along = Vector3.Transform(Vector3.UnitZ, boom.Transform.Rotation);
+        Assert.True(MathF.Abs(along.X) < 0.03f, $"it does not turn about y or z ({along})");
+    }
+
+    /// <summary>A 1 m fork carriage standing on nothing, held to the world by a slider along y.</summary>
+    static Harness Mast(Action<SliderJoint> setup, float mass = 100f)
+    {
+        return Scene(() =>
+        {
+            var forks = Block("Forks", new Vector3(0, 1, 0), mass, new Vector3(1, 0.2f, 1));
+            setup(forks.AddBehaviour(new SliderJoint { Axis = Vector3.UnitY }));
+        });
+    }
+
+    [Fact]
+    public void A_slider_motor_lifts_at_the_set_speed_stops_at_its_limit_and_holds_when_stopped()
+    {
+        var h = Mast(j => { j.UseMotor = true; j.MotorMaxForce = 20000f; j.MotorSpeed = 0.5f; j.UseLimits = true; j.MinPosition = 0f; j.MaxPosition = 1.5f; });
+        var forks = h.Find("Forks");
+        var slider = forks.GetBehaviour<SliderJoint>()!;
+        forks.GetBehaviour<Rigidbody>()!.AngularVelocity = new Vector3(1f, 1f, 1f);
+        h.Step(2);
+        Assert.InRange(slider.Position, 0.95f, 1.05f);
+        Assert.InRange(slider.Speed, 0.48f, 0.52f);
+        Assert.InRange(forks.Transform.Position.Y, 1.95f, 2.05f);
+        Assert.True(MathEx.Angle(Quaternion.Identity, forks.Transform.Rotation) < 0.5f, "it slides without turning");
+        Assert.True(MathF.Abs(forks.Transform.Position.X) + MathF.Abs(forks.Transform.Position.Z) < 0.01f);
+        h.Step(2);
+        Assert.InRange(slider.Position, 1.45f, 1.55f);
+        slider.MotorSpeed = 0f;
+        h.Step(2);
+        Assert.InRange(slider.Position, 1.45f, 1.55f);
+    }
+
+    [Fact]
+    public void A_slider_keeps_counting_from_its_start_when_its_limits_change_and_gives_way_beyond_its_force()
+    {
+        var h = Mast(j => { j.UseMotor = true; j.MotorMaxForce = 20000f; j.MotorSpeed = 0.5f; }, mass: 200f);
+        var slider = h.Find("Forks").GetBehaviour<SliderJoint>()!;
+        h.Step(1);
+        float at = slider.Position;
+        Assert.InRange(at, 0.45f, 0.55f);
+        slider.UseLimits = true;
+        slider.MinPosition = -0.5f;
+        slider.MaxPosition = 0.8f;
+        Assert.InRange(slider.Position, at - 0.01f, at + 0.01f);
+        h.Step(2);
+        Assert.InRange(slider.Position, 0.75f, 0.85f);
+        // 200 kg weighs about 1960 N: a 1000 N motor lets it down to the lower limit.
+        slider.MotorMaxForce = 1000f;
+        h.Step(3);
+        Assert.InRange(slider.Position, -0.55f, -0.45f);
+        Assert.InRange(h.Find("Forks").Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

@@ -47,6 +47,7 @@ public sealed class BallJoint : Joint
         socket = world.CreateConstraint<BallSocket>(bodyB, a.Body);
         socket.Initialize(JitterMath.J(connected));
         socket.Anchor2 = JitterMath.J(own);
+        socket.Softness *= SoftnessScale(a, b);
         Keep(socket);
     }
 

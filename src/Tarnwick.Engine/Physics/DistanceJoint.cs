@@ -82,6 +82,7 @@ public sealed class DistanceJoint : Joint
         limit = world.CreateConstraint<DistanceLimit>(bodyB, a.Body);
         limit.Initialize(JitterMath.J(connected), JitterMath.J(own), slack ? new LinearLimit(float.NegativeInfinity, 0f) : LinearLimit.Fixed);
         limit.TargetDistance = distance;
+        limit.Softness *= SoftnessScale(a, b);
         Keep(limit);
     }
 

@@ -60,6 +60,20 @@ public abstract class Joint : Behaviour
     /// <summary>Forgets the constraints made by <see cref="Build"/>; the world has already let them go.</summary>
     internal virtual void Forget() { }
 
+    /// <summary>Called before every simulation step while the joint is made.</summary>
+    internal virtual void BeforeStep(float dt) { }
+
+    /// <summary>
+    /// A motor's speed cut so that one step does not carry the joint past its limits: the limit
+    /// constraint alone gives way to a strong motor pushing against it.
+    /// </summary>
+    internal static float SpeedWithinLimits(float speed, float at, float min, float max, float dt)
+    {
+        float up = MathF.Max(0f, (max - at) / dt);
+        float down = MathF.Min(0f, (min - at) / dt);
+        return Math.Clamp(speed, down, up);
+    }
+
     /// <summary>Keeps a constraint made by <see cref="Build"/> so that it is taken apart with the joint.</summary>
     internal void Keep(Constraint c) => constraints.Add(c);
 
@@ -99,6 +113,18 @@ public abstract class Joint : Behaviour
     }
 
     static float Divide(float a, float b) => MathF.Abs(b) > 1e-9f ? a / b : 0f;
+
+    /// <summary>
+    /// How much softer than the simulation's defaults the constraints are made. Its softness is a
+    /// compliance that does not grow with mass, so a joint on a heavy machine part gives way under the
+    /// part's own weight and motors push through its limits; scaled by the bodies' inverse masses, a
+    /// 200 kg boom sits as firmly as a 1 kg link.
+    /// </summary>
+    internal static float SoftnessScale(PhysicsBody a, PhysicsBody? b)
+    {
+        float k = a.InverseMass + (b?.InverseMass ?? 0f);
+        return k > 0f ? MathF.Min(1f, k) : 1f;
+    }
 
     /// <summary>Wakes both bodies, so that a changed drive or length acts at once.</summary>
     internal void Wake()

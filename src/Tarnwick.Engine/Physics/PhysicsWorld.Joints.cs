@@ -32,11 +32,15 @@ public sealed partial class PhysicsWorld
         TryBuildJoint(j);
     }
 
-    /// <summary>Makes the joints that wait for a body; run before every step.</summary>
-    void BuildWaitingJoints()
+    /// <summary>Before every step: makes the joints that wait for a body and readies the made ones.</summary>
+    void PrepareJoints(float dt)
     {
         for (int i = 0; i < joints.Count; i++)
-            if (!joints[i].IsConnected && joints[i].IsActiveAndEnabled) TryBuildJoint(joints[i]);
+        {
+            var j = joints[i];
+            if (!j.IsConnected && j.IsActiveAndEnabled) TryBuildJoint(j);
+            if (j.IsConnected) j.BeforeStep(dt);
+        }
     }
 
     void TryBuildJoint(Joint j)

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         stepIndex++;
         triggerCandidates.Clear();
         if (wheelsDirty) RebindWheels();
-        BuildWaitingJoints();
+        PrepareJoints(dt);
         SyncFromObjects(dt);
         ApplyForcesAndDrag(dt);
         WheelSolver.Solve(this, movers, dt);
