@@ -47,7 +47,7 @@ public sealed class LoadingStepsFixture
         return point.AddBehaviour(step);
     }
 
-    public static ObjectTemplate Template(string name, bool withCollider = false, string tag = "Untagged") => new(name, () =>
+    public static ObjectTemplate Template(string name, bool withCollider = false, string tag = "Untagged") => new(name, _ =>
     {
         var o = new SceneObject(name) { Tag = tag };
         if (withCollider)
