@@ -81,6 +81,24 @@ public sealed class ObjectRelease
         }
     }
 
+    /// <summary>
+    /// The mover of a copy that travels straight to one end point at <paramref name="speed"/>: each
+    /// frame it first tests for arrival and only then moves, so a copy is removed on the frame after
+    /// the one that brought it there; <paramref name="arrived"/> then gets its index and last flag.
+    /// </summary>
+    public IEnumerator StraightTo(SceneObject copy, Vector3 end, float speed, int index, bool last, Action<int, bool> arrived)
+    {
+        var t = copy.Transform;
+        var time = copy.Runtime.Time;
+        while (!IsAt(t.Position, end))
+        {
+            MoveToward(t, end, speed * time.DeltaTime);
+            yield return null;
+        }
+        Remove(copy);
+        arrived(index, last);
+    }
+
     /// <summary>Takes an arrived copy out of the scene.</summary>
     public void Remove(SceneObject copy)
     {

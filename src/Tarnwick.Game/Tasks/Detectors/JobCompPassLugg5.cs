@@ -92,21 +92,12 @@ public sealed class JobCompPassLugg5 : Behaviour
         if (StartBelt) belt.Run(BeltSpeed, Time.DeltaTime);
     }
 
-    IEnumerator Carry(SceneObject obj, int index, bool last)
+    IEnumerator Carry(SceneObject obj, int index, bool last) => release.StraightTo(obj, EndPos, Speed, index, last, Arrived);
+
+    void Arrived(int index, bool last)
     {
-        var t = obj.Transform;
-        while (true)
-        {
-            if (ObjectRelease.IsAt(t.Position, EndPos))
-            {
-                release.Remove(obj);
-                if (LuggageLoader && index < LuggageOnDolly.Count) LuggageOnDolly[index].SetActive(true);
-                if (last) Finish();
-                yield break;
-            }
-            ObjectRelease.MoveToward(t, EndPos, Speed * Time.DeltaTime);
-            yield return null;
-        }
+        if (LuggageLoader && index < LuggageOnDolly.Count) LuggageOnDolly[index].SetActive(true);
+        if (last) Finish();
     }
 
     void Finish()

@@ -60,21 +60,12 @@ public sealed class LuggageTask5 : TaskStep
         if (StartBelt) belt.Run(BeltSpeed, Time.DeltaTime);
     }
 
-    IEnumerator Carry(SceneObject piece, int index, bool last)
+    IEnumerator Carry(SceneObject piece, int index, bool last) => release.StraightTo(piece, EndPos, Speed, index, last, Arrived);
+
+    void Arrived(int index, bool last)
     {
-        var t = piece.Transform;
-        while (true)
-        {
-            if (ObjectRelease.IsAt(t.Position, EndPos))
-            {
-                release.Remove(piece);
-                if (index < LuggageOnDolly.Count) LuggageOnDolly[index].SetActive(true);
-                if (last) BeltDone();
-                yield break;
-            }
-            ObjectRelease.MoveToward(t, EndPos, Speed * Time.DeltaTime);
-            yield return null;
-        }
+        if (index < LuggageOnDolly.Count) LuggageOnDolly[index].SetActive(true);
+        if (last) BeltDone();
     }
 
     void BeltDone()
