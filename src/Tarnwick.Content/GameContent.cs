@@ -3,23 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content;
 
-/// <summary>A scene of the game: one subclass per scene, found by reflection so scenes need no central list.</summary>
-public abstract class SceneBuilder
-{
-    public abstract int Number { get; }
-    public abstract string Name { get; }
-    /// <summary>Makes the scene's objects in the runtime that loads it.</summary>
-    public abstract void Build(Runtime runtime);
-}
-
-/// <summary>An object template of the game: one subclass per template, found by reflection.</summary>
-public abstract class TemplateBuilder
-{
-    public abstract string Name { get; }
-    /// <summary>Makes a fresh hierarchy in the runtime that instantiates the template.</summary>
-    public abstract SceneObject Build(Runtime runtime);
-}
-
 /// <summary>Everything the game is made of, collected for the host and for tests.</summary>
 public static class GameContent
 {

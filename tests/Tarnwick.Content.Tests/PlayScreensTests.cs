@@ -79,7 +79,7 @@ public sealed class PlayScreensTests
         var plain = new MemoryPreferenceFile();
         var h = Boot(plain);
         EnterFreeRoam(h);
-        Assert.Equal(PlayScreensKit.TutorialSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Tutorial, Manager.CurrentViewName);
         Assert.True(Shows(h, "DrivingPage"));
         foreach (var hidden in new[] { "ControlsCamera", "MiniMapItems" })
             Assert.False(Named(h, hidden).ActiveSelf, hidden + " shows over the tutorial");
@@ -87,7 +87,7 @@ public sealed class PlayScreensTests
         h.PressKey(Key.P);
         h.PressKey(Key.Escape);
         Assert.False(PauseButton(h).isOpen);
-        Assert.Equal(PlayScreensKit.TutorialSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Tutorial, Manager.CurrentViewName);
 
         // Leaving in the middle counts for nothing: the next free roam starts it again.
         h.TapWidget("TutorialNext");
@@ -97,12 +97,12 @@ public sealed class PlayScreensTests
         h.Frame(2);
         Assert.False(h.Plain.HasKey(Complete));
         EnterFreeRoam(h);
-        Assert.Equal(PlayScreensKit.TutorialSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Tutorial, Manager.CurrentViewName);
         Assert.True(Shows(h, "DrivingPage"));
 
         h.TapWidget("TutorialNext");
         h.TapWidget("TutorialNext");
-        Assert.Equal(PlayScreensKit.PlaySlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Play, Manager.CurrentViewName);
         Assert.True(Named(h, "ControlsCamera").ActiveSelf);
         Assert.True(Named(h, "MiniMapItems").ActiveSelf);
         Assert.Equal(1, plain.Saved[Complete].Integer);
@@ -110,7 +110,7 @@ public sealed class PlayScreensTests
         Assert.False(Shows(h, "TutorialSheet"));
         // The pause button is back in charge.
         Pause(h);
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
         h.PressKey(Key.P);
         Assert.False(PauseButton(h).isOpen);
 
@@ -128,7 +128,7 @@ public sealed class PlayScreensTests
         var pause = PauseButton(h);
         h.Tap("pause button");
         Assert.True(pause.isOpen);
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
         h.Step(0.8);
         Assert.True(Shows(h, "PauseResume"));
         // The scene behind is paused: vehicle stopped, traffic, minimap, pedals and the button itself gone.
@@ -145,7 +145,7 @@ public sealed class PlayScreensTests
 
         h.TapWidget("PauseResume");
         Assert.False(pause.isOpen);
-        Assert.Equal(PlayScreensKit.DrivingSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Driving, Manager.CurrentViewName);
         Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the vehicle did not start again");
         foreach (var shown in new[] { "AICarsAll", "MiniMapItems", "Pedals", "pause button" })
             Assert.True(Named(h, shown).ActiveInHierarchy, shown + " did not come back");
@@ -171,7 +171,7 @@ public sealed class PlayScreensTests
         c.LoadMission(mission);
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 31, 1.0));
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
-        Assert.Null(Manager.GetView(PlayScreensKit.TutorialSlot));
+        Assert.Null(Manager.GetView(PlayScreenSlots.Tutorial));
         Assert.Null(Manager.CurrentViewName);
         Assert.True(Named(h, "ControlsCamera").ActiveSelf);
 
@@ -197,14 +197,14 @@ public sealed class PlayScreensTests
         h.Frame();
         Assert.False(pause.isOpen);
         Assert.True(run.isTiming);
-        Assert.Equal(PlayScreensKit.DrivingSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Driving, Manager.CurrentViewName);
 
         h.HoldKey(Key.Escape);
         h.Frame(12);
         h.ReleaseKey(Key.Escape);
         h.Frame();
         Assert.True(pause.isOpen);
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
         h.PressKey(Key.Escape);
         Assert.False(pause.isOpen);
         Assert.True(run.isTiming);
@@ -219,7 +219,7 @@ public sealed class PlayScreensTests
         Assert.True(steer[2].ActiveSelf, "a fresh store steers with the buttons");
         Pause(h);
         h.TapWidget("PauseSettings");
-        Assert.Equal(PlayScreensKit.SettingsSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Settings, Manager.CurrentViewName);
         h.Step(0.8);
         // What a fresh store shows.
         Assert.Equal("HIGH QUALITY", TextOf(h, "QualityToggle/Label"));
@@ -242,7 +242,7 @@ public sealed class PlayScreensTests
 
         // Back on the pause screen, still paused: no control of either scheme shows.
         h.TapWidget("SettingsClose");
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
         h.Step(0.8);
         Assert.True(Shows(h, "PauseResume"));
         Assert.True(PauseButton(h).isOpen);
@@ -254,7 +254,7 @@ public sealed class PlayScreensTests
         h.TapWidget("PauseSettings");
         h.Step(0.8);
         h.PressKey(Key.Escape);
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
         Assert.True(PauseButton(h).isOpen);
         h.Step(0.8);
 
@@ -322,7 +322,7 @@ public sealed class PlayScreensTests
         Assert.True(h.StepUntil(() => !car.StopOperating, 4.0));
         h.PressKey(Key.P);
         Assert.True(PauseButton(h).isOpen);
-        Assert.Equal(PlayScreensKit.PauseSlot, Manager.CurrentViewName);
+        Assert.Equal(PlayScreenSlots.Pause, Manager.CurrentViewName);
     }
 
     [Fact]

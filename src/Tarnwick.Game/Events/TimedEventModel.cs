@@ -3,66 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-public enum EventRewardType { TASK = 0, VEHICLE = 1 }
-
-public enum TimedEventState { INACTIVE = 0, DELAYED = 1, ACTIVE = 2, COMPLETED = 3, FAILED = 4 }
-
-public sealed record IntIdEventArgs(int ID);
-
-public sealed class TimedEventReward(EventRewardType type, int id)
-{
-    public EventRewardType Type { get; } = type;
-    public int Id { get; } = id;
-}
-
-/// <summary>One event of the chain: its reward, time limit, cash cost and XP target.</summary>
-public sealed class TimedEventStage
-{
-    public TimedEventState State = TimedEventState.INACTIVE;
-    public TimedEventReward Reward;
-    public float timeLimit;
-    public int cashCost;
-    public string gameplayURL;
-
-    public TimedEventStage(float time, int cash, EventRewardType rewardType, int rewardID, int requiredQuantity, string title, string gameplayURL)
-    {
-        timeLimit = time;
-        cashCost = cash;
-        Reward = new TimedEventReward(rewardType, rewardID);
-        RequiredQuantity = requiredQuantity;
-        Title = title;
-        this.gameplayURL = gameplayURL;
-    }
-
-    public int RequiredQuantity { get; private set; }
-    public int Progress { get; private set; }
-    public string Title { get; private set; }
-
-    public void SetProgress(int progress)
-    {
-        Log.Info("Set Stage Progress");
-        Progress = Math.Min(progress, RequiredQuantity);
-    }
-
-    public override string ToString() => Title;
-}
-
-/// <summary>Addresses of the gameplay videos of the events, one per event title; a setting of the build.</summary>
-public static class TimedEventSettings
-{
-    public static readonly Dictionary<string, string> GameplayUrls = new()
-    {
-        ["DEMOLITION EVENT"] = "https://video.tarnwick.example/events/demolition",
-        ["AIRPORT EVENT"] = "https://video.tarnwick.example/events/airport",
-        ["DEPOT EVENT"] = "https://video.tarnwick.example/events/depot",
-        ["DOCKYARD EVENT"] = "https://video.tarnwick.example/events/dockyard",
-        ["RECOVERY EVENT"] = "https://video.tarnwick.example/events/recovery",
-        ["FIRE TRUCK EVENT"] = "https://video.tarnwick.example/events/fire-truck",
-    };
-
-    public static string UrlOf(string title) => GameplayUrls.GetValueOrDefault(title, "");
-}
-
 /// <summary>
 /// The fixed chain of six timed events: which one is current, its state, progress and end time,
 /// stored so the chain runs on across launches on the tamper-resistant clock.

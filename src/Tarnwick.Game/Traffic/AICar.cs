@@ -4,13 +4,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-/// <summary>A route of traffic: waypoints in driving order; its cars hang below it.</summary>
-public class WayPoints : Behaviour
-{
-    public List<Vector3> waypoints = new();
-    public List<AICar> cars = new();
-}
-
 /// <summary>
 /// A traffic car. It is not steered by physics: a routine moves it straight at the next waypoint
 /// every physics step and turns it smoothly towards it. Its sensor stops it; a collision with
@@ -205,112 +198,5 @@ public class AICar : Behaviour
         if (meshRenderer != null) meshRenderer.Transform.TweenLocalMoveY(10f, 0.2f);
         yield return new WaitRealSeconds(0.2f);
         SceneObject.SetActive(false);
-    }
-}
-
-/// <summary>The sensor in front of a traffic car: stops it for the player and for other cars.</summary>
-public class AICarTrigger : Behaviour
-{
-    public Collider? triggerCollider;
-    public AICar? car;
-
-    /// <summary>Rolls for the horn: a whole number from 1 to 99.</summary>
-    public Random random = new();
-
-    readonly WaitRealSeconds switchedOff = new(3f);
-
-    protected override void OnCreate()
-    {
-        triggerCollider = GetBehaviour<BoxCollider>();
-        car = GetBehaviourInParent<AICar>(includeInactive: true);
-    }
-
-    static bool IsVehicle(Collider c) => c.SceneObject.CompareTag("veichle");
-
-    bool IsTraffic(Collider c) => c.SceneObject.CompareTag("AICar") && c.GetBehaviourInParent<AICar>(includeInactive: true) != car;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (car == null) return;
-        if (IsVehicle(other))
-        {
-            car.StopVehicle();
-            if (random.Next(1, 100) < 50) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
-        }
-        else if (IsTraffic(other))
-        {
-            car.StopVehicle();
-            if (random.Next(1, 100) <= 9) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
-        }
-    }
-
-    protected override void OnTriggerLeave(Collider other)
-    {
-        if (car == null || !(IsVehicle(other) || IsTraffic(other))) return;
-        car.StartVehicle(random.Next(1, 4));
-        if (triggerCollider != null && triggerCollider.Enabled) StartRoutine(SwitchOff());
-    }
-
-    IEnumerator SwitchOff()
-    {
-        if (triggerCollider == null) yield break;
-        triggerCollider.Enabled = false;
-        yield return switchedOff;
-        triggerCollider.Enabled = true;
-        // The switch-off outlasts the start delay: whoever is inside now was never announced,
-        // so the car has to look for them itself.
-        if (car == null) yield break;
-        var inside = FindInside();
-        if (inside != null) car.HoldFor(inside);
-    }
-
-    /// <summary>A vehicle or another car whose collider overlaps the sensor now, or null.</summary>
-    public Collider? FindInside()
-    {
-        if (triggerCollider == null || car == null) return null;
-        var zone = triggerCollider.Bounds;
-        foreach (var player in SceneObject.FindBehaviours<PlayerCar5>())
-            foreach (var c in player.SceneObject.Transform.Root.SceneObject.GetBehavioursInChildren<Collider>())
-                if (!c.IsTrigger && IsVehicle(c) && c.Bounds.Intersects(zone)) return c;
-        foreach (var other in SceneObject.FindBehaviours<AICar>())
-        {
-            if (other == car) continue;
-            foreach (var c in other.SceneObject.GetBehavioursInChildren<Collider>())
-                if (!c.IsTrigger && IsTraffic(c) && c.Bounds.Intersects(zone)) return c;
-        }
-        return null;
-    }
-}
-
-/// <summary>On a traffic car's body: a hit by the player or another car knocks it out.</summary>
-public class AICarCollision : Behaviour
-{
-    public AICar? car;
-
-    protected override void OnCreate() => car = GetBehaviourInParent<AICar>(includeInactive: true);
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (car == null) return;
-        var tag = collision.SceneObject.Tag;
-        if (tag == "veichle" || tag == "AICar") car.DisableVehicle();
-    }
-}
-
-/// <summary>On a traffic car's renderer: only a car someone can see carries a rigid body.</summary>
-public class DynamicRigidbody : Behaviour
-{
-    public AICar? car;
-
-    protected override void OnCreate() => car = GetBehaviourInParent<AICar>(includeInactive: true);
-
-    protected override void OnBecameInvisible()
-    {
-        if (car != null && car.isMoving) car.RemoveRigidbody();
-    }
-
-    protected override void OnBecameVisible()
-    {
-        if (car != null && car.isMoving) car.AddRigidbody();
     }
 }

@@ -4,19 +4,6 @@ using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
 
-/// <summary>A term with the parameters that fill its placeholders.</summary>
-public interface ITermWithParameters
-{
-    string term { get; }
-    List<TermParameter>? paramValue { get; }
-}
-
-public sealed class TermWithParameters(string term, List<TermParameter>? paramValue) : ITermWithParameters
-{
-    public string term { get; } = term;
-    public List<TermParameter>? paramValue { get; } = paramValue;
-}
-
 /// <summary>
 /// The one way code puts text on a label: a term (translated, following language changes) or
 /// plain text, through the same call. The label, its term binding and its parameter list live
@@ -128,18 +115,5 @@ public class DynamicLocalizedUILabel : Behaviour
     {
         if (localizationParamsManager == null) return;
         foreach (var p in ps) localizationParamsManager.SetParameterValue(p.Name, p.Value);
-    }
-}
-
-/// <summary>A test aid: binds its label to "TempTerm" whenever the space key goes down.</summary>
-public sealed class TermSwitcher : Behaviour
-{
-    TermBinding? binding;
-
-    protected override void OnFirstFrame() => binding = GetBehaviour<TermBinding>();
-
-    protected override void OnFrame()
-    {
-        if (Input.GetKeyDown(Key.Space)) binding?.SetTerm("TempTerm");
     }
 }

@@ -6,17 +6,6 @@ using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
 
-/// <summary>While <see cref="disableButton"/> is set, the framework never moves this UI object in.</summary>
-public sealed class ButtonChecks : Behaviour
-{
-    public bool disableButton;
-}
-
-/// <summary>Marks a UI object that is itself a group: moving its parent group also moves its own children.</summary>
-public sealed class DigDeeper : Behaviour
-{
-}
-
 /// <summary>
 /// The menu's animation service: moves the children of a group in (each switched on and its
 /// tweens played forward, with a short real-time stagger) and out (tweens reversed, each switched

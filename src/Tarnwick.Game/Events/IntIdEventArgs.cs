@@ -1,0 +1,6 @@
+using System.Globalization;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+public sealed record IntIdEventArgs(int ID);

@@ -1,0 +1,5 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+public enum TimeUnit { minutes = 0, hours = 1, days = 2 }

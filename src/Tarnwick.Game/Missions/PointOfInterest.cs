@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>A place in free roam where one mission of the current vehicle waits.</summary>
+public class PointOfInterest : Behaviour
+{
+    public SceneObject? icon;
+    public SceneObject? rangeIcon;
+    public SceneObject? menu;
+    public Mission? mission;
+
+    public void SetAsTarget(Mission mission)
+    {
+        this.mission = mission;
+        SceneObject.SetActive(true);
+        var material = mission.minimapIcon;
+        SetMaterial(icon, material);
+        SetMaterial(rangeIcon, material);
+        rangeIcon?.SetActive(true);
+    }
+
+    static void SetMaterial(SceneObject? obj, Material material)
+    {
+        if (obj == null) return;
+        foreach (var r in obj.GetBehavioursInChildren<MeshRenderer>(includeInactive: true)) r.Material = material;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!DrivenVehicle.Owns(other) || menu == null || mission == null) return;
+        var offer = menu.GetBehaviour<StartMissionMenu>();
+        if (offer != null) offer.mission = mission;
+        menu.SetActive(true);
+        SceneObject.FindBehaviour<GameStateController>()?.Pause();
+        Log.Info("Open Start Mission menu");
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>An information panel that closes on a tap (or any mouse press).</summary>
+public class TaskStartInfo5 : Behaviour
+{
+    public SceneObject? ThisObject;
+    public Collider? ThisCollider;
+    public Camera? ControlsCam;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetMouseButtonDown(0)) { Close(); return; }
+        foreach (var t in Input.Touches)
+        {
+            if (t.Phase != TouchPhase.Began) continue;
+            if (ControlsRay.Hits(ControlsCam, t.Position, ThisCollider)) { Close(); return; }
+        }
+    }
+
+    void Close() => (ThisObject ?? SceneObject).SetActive(false);
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>The sensor in front of a traffic car: stops it for the player and for other cars.</summary>
+public class AICarTrigger : Behaviour
+{
+    public Collider? triggerCollider;
+    public AICar? car;
+
+    /// <summary>Rolls for the horn: a whole number from 1 to 99.</summary>
+    public Random random = new();
+
+    readonly WaitRealSeconds switchedOff = new(3f);
+
+    protected override void OnCreate()
+    {
+        triggerCollider = GetBehaviour<BoxCollider>();
+        car = GetBehaviourInParent<AICar>(includeInactive: true);
+    }
+
+    static bool IsVehicle(Collider c) => c.SceneObject.CompareTag("veichle");
+
+    bool IsTraffic(Collider c) => c.SceneObject.CompareTag("AICar") && c.GetBehaviourInParent<AICar>(includeInactive: true) != car;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (car == null) return;
+        if (IsVehicle(other))
+        {
+            car.StopVehicle();
+            if (random.Next(1, 100) < 50) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
+        }
+        else if (IsTraffic(other))
+        {
+            car.StopVehicle();
+            if (random.Next(1, 100) <= 9) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
+        }
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (car == null || !(IsVehicle(other) || IsTraffic(other))) return;
+        car.StartVehicle(random.Next(1, 4));
+        if (triggerCollider != null && triggerCollider.Enabled) StartRoutine(SwitchOff());
+    }
+
+    IEnumerator SwitchOff()
+    {
+        if (triggerCollider == null) yield break;
+        triggerCollider.Enabled = false;
+        yield return switchedOff;
+        triggerCollider.Enabled = true;
+        // The switch-off outlasts the start delay: whoever is inside now was never announced,
+        // so the car has to look for them itself.
+        if (car == null) yield break;
+        var inside = FindInside();
+        if (inside != null) car.HoldFor(inside);
+    }
+
+    /// <summary>A vehicle or another car whose collider overlaps the sensor now, or null.</summary>
+    public Collider? FindInside()
+    {
+        if (triggerCollider == null || car == null) return null;
+        var zone = triggerCollider.Bounds;
+        foreach (var player in SceneObject.FindBehaviours<PlayerCar5>())
+            foreach (var c in player.SceneObject.Transform.Root.SceneObject.GetBehavioursInChildren<Collider>())
+                if (!c.IsTrigger && IsVehicle(c) && c.Bounds.Intersects(zone)) return c;
+        foreach (var other in SceneObject.FindBehaviours<AICar>())
+        {
+            if (other == car) continue;
+            foreach (var c in other.SceneObject.GetBehavioursInChildren<Collider>())
+                if (!c.IsTrigger && IsTraffic(c) && c.Bounds.Intersects(zone)) return c;
+        }
+        return null;
+    }
+}

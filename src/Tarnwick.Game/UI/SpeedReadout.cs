@@ -1,0 +1,38 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>The speed and gear of the driven vehicle, shown between the steering control and the pedals.</summary>
+public sealed class SpeedReadout : Behaviour
+{
+    public TextMesh? Speed;
+    public TextMesh? Gear;
+    PlayerCar5? car;
+    int shownSpeed = -1, shownGear = -1;
+    float search;
+
+    protected override void OnFrame()
+    {
+        if (car == null || car.IsDestroyed)
+        {
+            search -= Time.UnscaledDeltaTime;
+            if (search > 0f) return;
+            search = 0.5f;
+            car = SceneObject.FindBehaviour<PlayerCar5>();
+            if (car == null) return;
+        }
+        int kmh = (int)MathF.Round((car.ThisRigidBody?.Velocity.Length() ?? 0f) * 3.6f);
+        if (kmh != shownSpeed && Speed != null)
+        {
+            shownSpeed = kmh;
+            Speed.Text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        int gear = car.Gear + 1;
+        if (gear != shownGear && Gear != null)
+        {
+            shownGear = gear;
+            Gear.Text = "KM/H   GEAR " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}

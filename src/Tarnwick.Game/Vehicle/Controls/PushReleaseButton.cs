@@ -1,0 +1,37 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>Gives a widget button a shrink-on-press feedback.</summary>
+public class PushReleaseButton : Behaviour
+{
+    public PressReleaseEvents? eventTrigger;
+    public float scale = 0.8f;
+    public float time = 0.2f;
+    public System.Numerics.Vector3 initialScale;
+    public bool isSet;
+
+    protected override void OnCreate()
+    {
+        // A button that is still growing in takes the size it is growing to as its rest size.
+        var growing = Tweens.Find(SceneObject, TweenProperty.Scale);
+        initialScale = growing != null ? growing.EndVector : Transform.LocalScale;
+        eventTrigger = SceneObject.AddBehaviour(new PressReleaseEvents());
+        eventTrigger.Pressed += Press;
+        eventTrigger.Released += Release;
+    }
+
+    public void Press()
+    {
+        isSet = true;
+        Transform.TweenScale(initialScale * scale, time);
+    }
+
+    public void Release() => Transform.TweenScale(initialScale, time);
+
+    protected override void OnEnable()
+    {
+        if (isSet) Transform.LocalScale = initialScale;
+    }
+}
