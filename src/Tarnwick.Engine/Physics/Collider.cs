@@ -72,6 +72,9 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <summary>Whether this collider rests on something, and on what (see <see cref="PhysicsWorld.TouchesBelow(Collider, out Collider?, float)"/>).</summary>
+    public bool TouchesBelow(out Collider? below, float minUpward = 0.5f) => Runtime.Physics.TouchesBelow(this, out below, minUpward);
+
     /// <summary>The point of the volume's own frame that a static body of this collider sits at.</summary>
     internal virtual Vector3 StaticOrigin => Vector3.Zero;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Tarnwick.Engine;
 
@@ -254,6 +255,55 @@ public sealed partial class PhysicsWorld
 
     /// <summary>True while the two colliders overlap as of the last step (one of them a trigger).</summary>
     public bool AreOverlapping(Collider a, Collider b) => triggerNow.Contains(new ColliderPair(a, b));
+
+    /// <summary>
+    /// Whether the collider rests on something: one of its contacts of the last step pushes it up (the
+    /// contact's normal within the angle whose cosine is <paramref name="minUpward"/> of straight up,
+    /// against gravity) and carries some of its weight. <paramref name="below"/> is what it rests on.
+    /// Only bodies that respond to contact have contacts: a kinematic body touches only dynamic ones.
+    /// </summary>
+    public bool TouchesBelow(Collider collider, out Collider? below, float minUpward = 0.5f) =>
+        RestsOn(collider.Home, collider, minUpward, out below);
+
+    /// <summary>Whether any collider of the body rests on something (see the collider form).</summary>
+    public bool TouchesBelow(Rigidbody body, out Collider? below, float minUpward = 0.5f) =>
+        RestsOn(body.Body, null, minUpward, out below);
+
+    bool RestsOn(PhysicsBody? home, Collider? only, float minUpward, out Collider? below)
+    {
+        below = null;
+        if (world == null || home == null || !home.Body.IsValid) return false;
+        var up = gravity.LengthSquared() > 1e-12f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+        foreach (var arbiter in home.Body.Contacts)
+        {
+            ref var cd = ref arbiter.Handle.Data;
+            if (cd.UsageMask == 0) continue;
+            if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) continue;
+            bool ownFirst;
+            if (a.Home == home && (only == null || a == only)) ownFirst = true;
+            else if (b.Home == home && (only == null || b == only)) ownFirst = false;
+            else continue;
+            var other = ownFirst ? b : a;
+            if (other.Home == home || !other.Registered) continue;
+            // The normal points from the first shape's collider to the second's.
+            if (Carries(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, ownFirst, up, minUpward)
+                || Carries(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, ownFirst, up, minUpward)
+                || Carries(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, ownFirst, up, minUpward)
+                || Carries(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, ownFirst, up, minUpward))
+            {
+                below = other;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static bool Carries(ref ContactData.Contact c, uint used, bool ownFirst, Vector3 up, float minUpward)
+    {
+        if (used == 0 || !(c.Impulse > 0f)) return false;
+        float upward = Vector3.Dot(JitterMath.N(c.Normal), up);
+        return (ownFirst ? -upward : upward) >= minUpward;
+    }
 
     /// <summary>True while the two colliders touch as of the last step.</summary>
     public bool AreTouching(Collider a, Collider b) => contactNow.Contains(new ColliderPair(a, b));

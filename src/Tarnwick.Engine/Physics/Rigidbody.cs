@@ -243,6 +243,9 @@ public sealed class Rigidbody : Behaviour
 
     public bool IsCarried => Body?.Carried ?? false;
 
+    /// <summary>Whether the body rests on something, and on what (see <see cref="PhysicsWorld.TouchesBelow(Rigidbody, out Collider?, float)"/>).</summary>
+    public bool TouchesBelow(out Collider? below, float minUpward = 0.5f) => Runtime.Physics.TouchesBelow(this, out below, minUpward);
+
     protected internal override void OnEnable() => Runtime.Physics.AddRigidbody(this);
     protected internal override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);
 
