@@ -25,11 +25,12 @@ public class GameStateController : Behaviour
 
     static Controller.GameMode Mode => Controller.instance?.currentMode ?? Controller.GameMode.NONE;
 
+    // A scene that hides these until play begins hands them over itself: a search finds active objects only.
     protected override void OnCreate()
     {
-        aiCars = SceneObject.Find("AICarsAll");
-        minimap = SceneObject.Find("MiniMapItems");
-        pauseButton = SceneObject.Find("pause button");
+        aiCars ??= SceneObject.Find("AICarsAll");
+        minimap ??= SceneObject.Find("MiniMapItems");
+        pauseButton ??= SceneObject.Find("pause button");
     }
 
     protected override void OnFirstFrame()

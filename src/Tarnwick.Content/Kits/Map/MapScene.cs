@@ -15,7 +15,11 @@ public sealed class MapScene
     public PauseMenuButton5 PauseButton = null!;
     public MapMenus Menus = null!;
 
-    public static MapScene Build(Runtime runtime, bool freeMode)
+    /// <summary>
+    /// Builds the open map's scene. <paramref name="traffic"/> fills the roads with AI cars;
+    /// <paramref name="taskMiniMap"/> gives the play kit the task scenes' minimap.
+    /// </summary>
+    public static MapScene Build(Runtime runtime, bool freeMode, bool traffic = true, bool taskMiniMap = false)
     {
         var scene = new MapScene();
         // Opened straight from the command line there is no menu behind us: bring its services.
@@ -31,9 +35,9 @@ public sealed class MapScene
         sun.AddBehaviour(new Light { Intensity = 1.05f, Color = new Color(1f, 0.97f, 0.9f) });
 
         scene.Map = MapKit.Build();
-        var traffic = new SceneObject("AICarsAll");
-        scene.Cars = MapTraffic.Build(traffic, MapLayout.Routes, runtime.Templates);
-        scene.Kit = PlayKit.Build(traffic);
+        var trafficParent = new SceneObject("AICarsAll");
+        if (traffic) scene.Cars = MapTraffic.Build(trafficParent, MapLayout.Routes, runtime.Templates);
+        scene.Kit = PlayKit.Build(trafficParent, taskMiniMap);
 
         var pause = new SceneObject("PauseMenuButton");
         scene.PauseButton = pause.AddBehaviour(new PauseMenuButton5
@@ -42,7 +46,7 @@ public sealed class MapScene
             ThisCollider = scene.Kit.PauseButtonCollider,
             controlscam = scene.Kit.ControlsCam,
         });
-        scene.Menus = MapMenus.Build(scene.Kit, traffic, freeMode);
+        scene.Menus = MapMenus.Build(scene.Kit, trafficParent, freeMode);
         scene.PauseButton.LegacyPausePanel = scene.Menus.PausePanel;
         return scene;
     }

@@ -28,7 +28,10 @@ public sealed class PlayKit
     public SwitchCamButton5 SwitchCam = null!;
     public BoxCollider CamTouchCollider = null!;
     public SceneObject MiniMapItems = null!;
+    /// <summary>The minimap of free roam and mission scenes (none in task scenes).</summary>
     public MiniMapFreeMode5 MiniMap = null!;
+    /// <summary>The minimap of task scenes, pointing at one step's target at a time.</summary>
+    public MiniMap5? TaskMiniMap;
     public Camera MiniMapCamera = null!;
     public SceneObject MiniMapIcons = null!;
     public SceneObject PauseButton = null!;
@@ -48,8 +51,12 @@ public sealed class PlayKit
     static readonly Color White = new(0.97f, 0.97f, 0.97f);
     static readonly Color Accent = new(1f, 0.76f, 0.16f);
 
-    /// <summary>Builds the kit into the current scene. <paramref name="trafficParent"/> is the scene's "AICarsAll", made empty when not given.</summary>
-    public static PlayKit Build(SceneObject? trafficParent = null)
+    /// <summary>
+    /// Builds the kit into the current scene. <paramref name="trafficParent"/> is the scene's
+    /// "AICarsAll", made empty when not given; <paramref name="taskMiniMap"/> gives the scene the
+    /// task scenes' minimap instead of the free-roam one.
+    /// </summary>
+    public static PlayKit Build(SceneObject? trafficParent = null, bool taskMiniMap = false)
     {
         var kit = new PlayKit();
         GameLayers.Declare();
@@ -59,7 +66,7 @@ public sealed class PlayKit
         kit.BuildPedals();
         kit.BuildSteerControls();
         kit.BuildButtons();
-        kit.BuildMiniMap();
+        kit.BuildMiniMap(taskMiniMap);
         kit.BuildSounds();
         kit.BuildSpeedReadout();
         var state = new SceneObject("GameStateController");
@@ -285,7 +292,7 @@ public sealed class PlayKit
         Anchor(SwitchCamButton, SelectedPosition.TopLeft, 2.5f, 14f);
     }
 
-    void BuildMiniMap()
+    void BuildMiniMap(bool forTask)
     {
         int mapLayer = MiniMapLayer;
         MiniMapItems = new SceneObject("MiniMapItems");
@@ -339,22 +346,20 @@ public sealed class PlayKit
         marker.Transform.LocalScale = new Vector3(5f);
         marker.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Pointer("PlayerMarker"), Material = PlayKitArt.Flat("PlayerMarker", Accent), CastShadows = false });
 
-        MiniMap = MiniMapItems.AddBehaviour(new MiniMapFreeMode5
-        {
-            controlscam = ControlsCam,
-            minicam = MiniMapCamera,
-            minicamT = camObj,
-            minicamcollobj = tap,
-            minicamcollobjcoll = tapColl,
-            minicamcollobjT = tap,
-            minicammask = mask,
-            minicamoutline = outline,
-            minicamborderline = border,
-            closebuttonGO = close,
-            closebuttonT = close,
-            closebuttoncoll = closeColl,
-            miniMapIcons = MiniMapIcons,
-        });
+        MiniMapView view = forTask ? (TaskMiniMap = new MiniMap5()) : (MiniMap = new MiniMapFreeMode5 { miniMapIcons = MiniMapIcons });
+        view.controlscam = ControlsCam;
+        view.minicam = MiniMapCamera;
+        view.minicamT = camObj;
+        view.minicamcollobj = tap;
+        view.minicamcollobjcoll = tapColl;
+        view.minicamcollobjT = tap;
+        view.minicammask = mask;
+        view.minicamoutline = outline;
+        view.minicamborderline = border;
+        view.closebuttonGO = close;
+        view.closebuttonT = close;
+        view.closebuttoncoll = closeColl;
+        MiniMapItems.AddBehaviour(view);
     }
 
     /// <summary>Adds a target to the map: its icon (drawn on the map only), and the arrow that points at it while it is off the map.</summary>

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content;
+
+/// <summary>
+/// Builds a task scene on the open map: the world with its play kit, the task's run object,
+/// organiser, start menu, instruction box, end panel, play screens, task minimap and pose store.
+/// A scene then lists its machines, props and steps and calls <see cref="Finish"/>:
+/// <code>
+/// var scene = TaskSceneKit.Begin(runtime, 1);
+/// var pickup = scene.SpawnVehicle("Pickup (Free)", start, headingDeg: 0);
+/// scene.AddDriveStep(pickup, "Drive to the warehouse", "Drive to the warehouse gate", TaskParking.Area(gate, 12, 12));
+/// scene.Finish();
+/// </code>
+/// Steps are numbered in the order they are added; each sits on its own task point (inactive
+/// until its step begins), with its own instruction text in the shared box.
+/// </summary>
+public sealed class TaskSceneKit
+{
+    /// <summary>How far in front of the controls camera the task panels sit.</summary>
+    const float HudDepth = 1.8f;
+
+    public int LevelNumber { get; }
+    public Runtime Runtime { get; }
+    public MapScene World { get; private set; } = null!;
+    public PlayKit Kit => World.Kit;
+    public MiniMap5 MiniMap { get; private set; } = null!;
+    public TaskOrganizer5 Organizer { get; private set; } = null!;
+    public StartMenu5 StartMenu { get; private set; } = null!;
+    public SaveLoadJava5 Poses { get; private set; } = null!;
+    public EndPanel EndPanel { get; private set; } = null!;
+    /// <summary>The frame of the step instructions, top middle of the screen.</summary>
+    public SceneObject MessageBox { get; private set; } = null!;
+    /// <summary>A panel over the first step with the driving keys; closes on a tap.</summary>
+    public TaskStartInfo5 InfoPanel { get; private set; } = null!;
+    /// <summary>The short fade each driving step shows as it hands over the controls.</summary>
+    public SceneObject ScreenFade { get; private set; } = null!;
+    /// <summary>The parent of the pause button, holding the camera's touch area (child 0) and the camera switch (child 1).</summary>
+    public SceneObject ButtonHolder { get; private set; } = null!;
+    public Task? Task { get; private set; }
+
+    readonly List<TaskStep> steps = new();
+    readonly List<string> stepTitles = new();
+    bool finished;
+
+    TaskSceneKit(Runtime runtime, int levelNumber)
+    {
+        Runtime = runtime;
+        LevelNumber = levelNumber;
+    }
+
+    public IReadOnlyList<TaskStep> Steps => steps;
+
+    /// <summary>The task point of step <paramref name="index"/>.</summary>
+    public SceneObject TaskPoint(int index) => steps[index].TaskPoint;
+
+    /// <summary>Builds everything a task scene shares. <paramref name="traffic"/> fills the roads with the map's traffic.</summary>
+    public static TaskSceneKit Begin(Runtime runtime, int levelNumber, bool traffic = false)
+    {
+        var scene = new TaskSceneKit(runtime, levelNumber);
+        // First, so the run object made next copies this scene's task.
+        new SceneObject("TaskSceneStart").AddBehaviour(new TaskSceneStart { levelNumber = levelNumber });
+        scene.Task = GameData.Current?.tasks.FirstOrDefault(t => t.levelNumber == levelNumber);
+        new SceneObject("TaskController").AddBehaviour(new TaskController());
+        scene.World = MapScene.Build(runtime, freeMode: false, traffic: traffic, taskMiniMap: true);
+        scene.MiniMap = scene.Kit.TaskMiniMap!;
+        scene.BuildHud();
+        scene.Poses = new SceneObject("ObjectsSaveLoad").AddBehaviour(new SaveLoadJava5());
+        scene.EndPanel = MapPanels.BuildEndPanel("TASK COMPLETE");
+        PlayScreensKit.Build(runtime, freeRoam: false);
+        return scene;
+    }
+
+    void BuildHud()
+    {
+        var kit = Kit;
+        // The driving steps find the camera switch and the look-around area beside the pause button.
+        ButtonHolder = TaskHudArt.Node("HUD Buttons", kit.ControlsCameraObject, Vector3.Zero);
+        kit.CamTouchCollider.Transform.SetParent(ButtonHolder.Transform);
+        kit.SwitchCamButton.Transform.SetParent(ButtonHolder.Transform);
+        kit.PauseButton.Transform.SetParent(ButtonHolder.Transform);
+
+        // Nothing to drive until a step hands the machine over.
+        kit.PedalsObject.SetActive(false);
+        kit.PauseButton.SetActive(false);
+        kit.SwitchCamButton.SetActive(false);
+        kit.MiniMapItems.SetActive(false);
+        kit.State.pauseButton = kit.PauseButton;
+        kit.State.minimap = kit.MiniMapItems;
+        kit.State.aiCars = kit.TrafficParent;
+
+        MessageBox = TaskHudArt.Panel("Task Message Box", kit.ControlsCameraObject, new Vector3(0, 4.1f, HudDepth), 8.4f, 0.9f, TaskHudArt.Ink, TaskHudArt.Accent, 0.25f);
+        MessageBox.SetActive(false);
+
+        ScreenFade = TaskHudArt.Panel("Task Screen Fade", kit.ControlsCameraObject, new Vector3(0, 0, 0.6f), 40f, 12f, new Color(0, 0, 0, 0.6f), radius: 0.01f, order: 5);
+        ScreenFade.AddBehaviour(new CamScreenFade { fadeSpeed = 0.6f });
+        ScreenFade.SetActive(false);
+    }
+
+    /// <summary>
+    /// Places a machine of the named template (a "... (Free)" play template) and wires it to the
+    /// scene's pedals, sounds and cameras. It stands still until a step starts it, carries the
+    /// check colliders parking places count, and its pose is saved.
+    /// </summary>
+    public TaskVehicle SpawnVehicle(string templateName, Vector3 position, float headingDeg)
+    {
+        var template = Runtime.Templates.Get(templateName) ?? throw new ArgumentException($"No template named '{templateName}'.", nameof(templateName));
+        var root = Runtime.Instantiate(template, position, MathEx.Euler(0, headingDeg, 0));
+        root.SetActive(true);
+        var car = root.GetBehaviourInChildren<PlayerCar5>(includeInactive: true)
+            ?? throw new ArgumentException($"Template '{templateName}' has no drive model.", nameof(templateName));
+        var kit = Kit;
+        car.ControlsCam = kit.ControlsCam;
+        car.MainCamScript = kit.FollowCamera;
+        car.Pedals[0] = kit.GasPedal;
+        car.Pedals[1] = kit.ReversePedal;
+        car.Pedals[2] = kit.BrakePedal;
+        car.PedalsColl[0] = kit.GasCollider;
+        car.PedalsColl[1] = kit.ReverseCollider;
+        car.PedalsColl[2] = kit.BrakeCollider;
+        car.VeichleSound = root.GetBehaviour<AudioSource>();
+        car.EngineStartSound = kit.EngineStartSound;
+        car.ReverseSound = kit.ReverseSound;
+        car.CollisionSound = kit.CollisionSound;
+        car.Enabled = true;
+        if (root.GetBehavioursInChildren<Collider>().All(c => c.SceneObject.Tag != "carposcheck")) CheckColliders.FitToBody(root);
+
+        var body = car.ThisRigidBody ?? root.GetBehaviour<Rigidbody>();
+        var data = Controller.instance?.vehicles.FirstOrDefault(v => v.playTemplateName == templateName)
+            ?? GameData.Current?.vehicles.FirstOrDefault(v => v.playTemplateName == templateName);
+        float distance = data?.freeModeFOV ?? 8f;
+        // Until the first step takes over, the camera looks at the machine behind the start menu.
+        kit.FollowCamera.changetarget(root, body, distance, false);
+        // The map's own marker rides on the first machine placed.
+        if (kit.MiniMapIcons.Transform.Parent == null)
+        {
+            kit.MiniMapIcons.Transform.SetParent(root.Transform, keepWorldPose: false);
+            kit.MiniMapIcons.Transform.LocalPosition = Vector3.Zero;
+        }
+        Poses.AllObjects.Add(root);
+        return new TaskVehicle(root, car, body, distance);
+    }
+
+    /// <summary>Keeps the object's pose (and listed parent) in the scene's save file.</summary>
+    public SceneObject SavePose(SceneObject obj)
+    {
+        if (!Poses.AllObjects.Contains(obj)) Poses.AllObjects.Add(obj);
+        return obj;
+    }
+
+    /// <summary>Lets saved objects be found hanging under <paramref name="parent"/> when the scene is resumed.</summary>
+    public void AddSavedParent(SceneObject parent)
+    {
+        if (!Poses.AllParents.Contains(parent)) Poses.AllParents.Add(parent);
+    }
+
+    /// <summary>
+    /// Adds the next step of the chain on a task point of its own at <paramref name="at"/>. The
+    /// kit fills in the step's index, task points, instruction and pose store; the caller sets
+    /// the rest of the step's fields before or after. <paramref name="mapTarget"/> puts the
+    /// step's target on the minimap while the step runs.
+    /// </summary>
+    public T AddStep<T>(string title, string instruction, Vector3 at, T step) where T : TaskStep
+    {
+        if (finished) throw new InvalidOperationException("The chain is finished; add steps before Finish.");
+        int index = steps.Count;
+        if (index >= StepProgress.MaxSteps) throw new InvalidOperationException($"A task scene holds at most {StepProgress.MaxSteps} steps.");
+        var point = new SceneObject($"Task Point {index} {title}");
+        point.Transform.Position = at;
+        var message = TaskHudArt.Text($"Task Message {index}", MessageBox, new Vector3(0, 0, -0.03f), instruction, 0.3f, TaskHudArt.Light).SceneObject;
+        message.SetActive(false);
+        step.TaskID = index;
+        step.ThisTaskPoint = point;
+        step.Message = message;
+        step.MessageBox = MessageBox;
+        step.ObjectsSaveLoad = Poses;
+        point.AddBehaviour(step);
+        point.SetActive(false);
+        steps.Add(step);
+        stepTitles.Add(title);
+        return step;
+    }
+
+    /// <summary>
+    /// A driving step: the machine is handed to the player, and the step ends when the machine
+    /// is inside <paramref name="place"/> (its parking place, named "TaskComVehicle", sits on the
+    /// step's task point). The place is marked on the ground and on the minimap.
+    /// </summary>
+    public CarTask5 AddDriveStep(TaskVehicle vehicle, string title, string instruction, TaskParking place)
+    {
+        var kit = Kit;
+        var step = AddStep(title, instruction, place.Centre, new CarTask5
+        {
+            MiniMap = kit.MiniMapItems,
+            PedalsObject = kit.PedalsObject,
+            SteerControls = kit.SteerControls.Cast<SceneObject?>().ToList(),
+            MiniMapScript = MiniMap,
+            MainCamScript = kit.FollowCamera,
+            ControlsCam = kit.ControlsCam,
+            PauseButton = kit.PauseButton,
+            PauseButtScript = World.PauseButton,
+            CamScreenFade = ScreenFade,
+            WheelsForSteer = new List<WheelCollider> { vehicle.Car.ColliderWheels[0], vehicle.Car.ColliderWheels[1] },
+            PlayerCarScript = vehicle.Car,
+            PlayerIcon = kit.MiniMapIcons.Transform.Find("PlayerMarker")?.SceneObject,
+            CameraTarget = vehicle.Root,
+            CameraDistance = vehicle.CameraDistance,
+        });
+        var point = step.TaskPoint;
+        var (icon, pivot, arrow) = TaskParking.MapTarget(kit, title, place.Centre, MiniMap);
+        icon.Transform.SetParent(point.Transform, keepWorldPose: true);
+        step.MiniMapTargetIcon = icon;
+        step.MiniMapInCarIconParent = pivot;
+        step.MiniMapInCarIconChild = arrow;
+        TaskParking.Build(place, point, needCollisions: place.WholeVehicle ? CheckColliders.PerVehicle : 1);
+        return step;
+    }
+
+    /// <summary>Links the steps into their chain, hands them to the organiser and builds the start menu listing them.</summary>
+    public void Finish()
+    {
+        if (finished) return;
+        finished = true;
+        if (steps.Count == 0) throw new InvalidOperationException("A task scene needs at least one step.");
+        for (int i = 0; i < steps.Count; i++)
+        {
+            steps[i].LastTask = i == steps.Count - 1;
+            steps[i].NextTaskPoint = i + 1 < steps.Count ? steps[i + 1].TaskPoint : null;
+        }
+        BuildInfoPanel(steps[0].TaskPoint);
+        StartMenu = TaskStartMenuKit.Build(Kit, Task, stepTitles);
+        Organizer = new SceneObject("TaskOrganizer").AddBehaviour(new TaskOrganizer5
+        {
+            StartMenu = StartMenu.SceneObject,
+            StartMenuScript = StartMenu,
+            ObjectsSaveLoad = Poses,
+        });
+        Organizer.AllTasks.AddRange(steps.Select(s => s.TaskPoint));
+    }
+
+    // The driving keys, shown as the first step opens; it rides on that step's task point.
+    void BuildInfoPanel(SceneObject firstPoint)
+    {
+        var kit = Kit;
+        var panel = TaskHudArt.Panel("Task Info Panel", kit.ControlsCameraObject, new Vector3(0, 1.9f, HudDepth), 6.4f, 1.9f, TaskHudArt.Ink, TaskHudArt.Dim, 0.25f);
+        var collider = panel.AddBehaviour(new BoxCollider { Size = new Vector3(6.4f, 1.9f, 0.2f) });
+        TaskHudArt.Text("Task Info Title", panel, new Vector3(0, 0.55f, -0.02f), "HOW TO DRIVE", 0.26f, TaskHudArt.Accent);
+        TaskHudArt.Text("Task Info Keys", panel, new Vector3(0, 0.1f, -0.02f), "W / UP  GAS     S / DOWN  REVERSE     SPACE  BRAKE", 0.19f, TaskHudArt.Light);
+        TaskHudArt.Text("Task Info Steer", panel, new Vector3(0, -0.25f, -0.02f), "A D / LEFT RIGHT  STEER     C  CAMERA     M  MAP", 0.19f, TaskHudArt.Light);
+        TaskHudArt.Text("Task Info Close", panel, new Vector3(0, -0.68f, -0.02f), "TAP TO CLOSE", 0.16f, TaskHudArt.Dim);
+        InfoPanel = panel.AddBehaviour(new TaskStartInfo5 { ThisObject = panel, ThisCollider = collider, ControlsCam = kit.ControlsCam });
+        panel.Transform.SetParent(firstPoint.Transform, keepWorldPose: true);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Plays task scenes as a player would: from the career card's play button, through the start
+/// menu, driving by the keyboard along waypoints, to the end panel.
+/// </summary>
+public static class TaskScenePlay
+{
+    /// <summary>A game at its menu, the privacy question answered; pass the same stores (and folder) again to come back later.</summary>
+    public static Harness Boot(MemoryPreferenceFile? plain = null, MemoryPreferenceFile? obscured = null, string? dataFolder = null)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates(), plain: plain, obscured: obscured, dataFolder: dataFolder);
+        var services = PlatformServices.Of(h.Runtime);
+        services.AdSettings.LatencySeconds = 0;
+        services.AdSettings.FailureRate = 0;
+        GameBoot.Prepare(h.Runtime);
+        h.Runtime.Scenes.LoadNow(0);
+        h.Runtime.FindBehaviour<GarageController>(includeInactive: true)!.entryRoll = () => 1;
+        h.Frame();
+        h.Step(1.0);
+        if (h.Runtime.FindBehaviour<ConsentDialog>() is { IsOpen: true }) h.TapWidget("ConsentAccept");
+        h.Step(0.5);
+        return h;
+    }
+
+    /// <summary>Opens the career screen and presses the play button on the card of the task.</summary>
+    public static TaskUI PressCardPlay(Harness h, int taskId)
+    {
+        h.TapWidget("CareerButton");
+        h.Step(1.0);
+        var card = h.Runtime.FindBehaviour<CareerLayout>(includeInactive: true)!.tasks.First(c => c.task!.id == taskId);
+        Assert.True(card.playButton!.ActiveInHierarchy, $"task {taskId}: the card offers no play button");
+        h.TapWidget(card.playButton);
+        var task = card.task!;
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == task.levelNumber, 2.0), $"task {taskId}: scene {task.levelNumber} never loaded");
+        h.Step(0.5);
+        // An interstitial may come first; the player closes it.
+        while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
+        return card;
+    }
+
+    /// <summary>Taps the start menu's play button and lets its press run out.</summary>
+    public static void PressStartPlay(Harness h)
+    {
+        h.Tap("Play Button");
+        h.Step(0.6);
+    }
+
+    public static PlayerCar5 DrivenCar(Harness h) =>
+        h.Runtime.FindBehaviours<PlayerCar5>().FirstOrDefault(c => !c.StopOperating) ?? throw new InvalidOperationException("no vehicle is being driven");
+
+    /// <summary>
+    /// Drives the running vehicle through the waypoints by the keys (W, A/D, Space), at most
+    /// <paramref name="maxSpeed"/> m/s, and stops at the last one, or as soon as
+    /// <paramref name="until"/> holds. Returns false if <paramref name="seconds"/> run out first.
+    /// </summary>
+    public static bool DriveThrough(Harness h, IReadOnlyList<Vector3> waypoints, float maxSpeed = 7f, double seconds = 60.0, float reachRadius = 2.5f, Func<bool>? until = null)
+    {
+        int next = 0;
+        double t = 0;
+        PlayerCar5? car = null;
+        try
+        {
+            while (t < seconds)
+            {
+                if (until != null && until()) return true;
+                car ??= h.Runtime.FindBehaviours<PlayerCar5>().FirstOrDefault(c => !c.StopOperating);
+                if (car == null || car.StopOperating) { Release(h); h.Frame(); t += h.FrameSeconds; car = null; continue; }
+                var body = car.ThisRigidBody!;
+                var p = body.Position;
+                var flat = new Vector2(p.X, p.Z);
+                var target = waypoints[next];
+                float distance = Vector2.Distance(flat, new Vector2(target.X, target.Z));
+                bool last = next == waypoints.Count - 1;
+                if (!last && distance < reachRadius) { next++; continue; }
+                float speed = body.Velocity.Length();
+                if (last && distance < 0.6f)
+                {
+                    Release(h);
+                    h.HoldKey(Key.Space);
+                    if (speed < 0.05f) { h.ReleaseKey(Key.Space); return true; }
+                    h.Frame();
+                    t += h.FrameSeconds;
+                    continue;
+                }
+                var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+                float heading = MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg;
+                float wanted = MathF.Atan2(target.X - p.X, target.Z - p.Z) * MathEx.Rad2Deg;
+                float error = MathEx.DeltaAngle(heading, wanted);
+                Steer(h, error);
+                // Slow down for the last waypoint and for sharp turns.
+                float cap = MathF.Min(maxSpeed, last ? MathF.Max(1.2f, distance * 0.6f) : maxSpeed);
+                if (MathF.Abs(error) > 30f) cap = MathF.Min(cap, 3.5f);
+                if (speed > cap + 1f) { h.ReleaseKey(Key.W); h.HoldKey(Key.Space); }
+                else if (speed > cap) { h.ReleaseKey(Key.W); h.ReleaseKey(Key.Space); }
+                else { h.ReleaseKey(Key.Space); h.HoldKey(Key.W); }
+                h.Frame();
+                t += h.FrameSeconds;
+            }
+            return false;
+        }
+        finally
+        {
+            Release(h);
+        }
+    }
+
+    static void Steer(Harness h, float error)
+    {
+        h.ReleaseKey(Key.A);
+        h.ReleaseKey(Key.D);
+        if (error > 2f) h.HoldKey(Key.D);
+        else if (error < -2f) h.HoldKey(Key.A);
+    }
+
+    static void Release(Harness h)
+    {
+        foreach (var k in new[] { Key.W, Key.A, Key.D, Key.Space }) h.ReleaseKey(k);
+    }
+
+    /// <summary>All XP the player has earned, across the levels completed.</summary>
+    public static int TotalXp(Harness h)
+    {
+        int level = h.Obscured.GetInt("PlayerLevel", 1);
+        int total = h.Obscured.GetInt("PlayerXP", 0);
+        for (int l = 1; l < level; l++) total += l * 1000;
+        return total;
+    }
+}

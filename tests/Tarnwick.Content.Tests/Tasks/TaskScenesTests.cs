@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>Task scenes played from their career card to the paid end panel.</summary>
+public sealed class TaskScenesTests
+{
+    static void AssertPaidOnce(Harness h, Task task, int xpBefore, int cashBefore)
+    {
+        var panel = h.Runtime.FindBehaviour<EndPanel>()!;
+        Assert.True(panel.IsShown, $"{task.title}: the end panel is not shown");
+        Assert.Equal(20, h.Plain.GetInt("Level " + task.levelNumber, -1));
+        Assert.Equal(1, h.Plain.GetInt("Level " + task.levelNumber + "DoneOnce", -1));
+        Assert.Equal(task.xpReward, TaskScenePlay.TotalXp(h) - xpBefore);
+        Assert.Equal(task.cashReward, Controller.instance!.currencyBank.currencyValue - cashBefore);
+        h.Step(3.0);
+        Assert.Equal(task.xpReward, TaskScenePlay.TotalXp(h) - xpBefore);
+        Assert.Equal(1, h.LogTexts.Count(t => t == "Task Ended"));
+    }
+
+    static string Where(Harness h)
+    {
+        var cars = h.Runtime.FindBehaviours<PlayerCar5>();
+        return string.Join("; ", cars.Select(c => $"{c.SceneObject.Name} at {c.ThisRigidBody!.Position} stopped {c.StopOperating} v {c.ThisRigidBody.Velocity}"));
+    }
+
+    [Fact]
+    public void First_delivery_is_driven_from_the_card_to_the_warehouse_bay_and_pays_once()
+    {
+        var h = TaskScenePlay.Boot();
+        int xp = TaskScenePlay.TotalXp(h);
+        int cash = Controller.instance!.currencyBank.currencyValue;
+        var card = TaskScenePlay.PressCardPlay(h, 0);
+        Assert.Equal("Level 1", h.Runtime.Scenes.ActiveName);
+        Assert.True(h.Find("Start Menu").ActiveSelf);
+        Assert.Equal(0, h.Plain.GetInt("Level 1", -1));
+        TaskScenePlay.PressStartPlay(h);
+        Assert.False(h.Runtime.FindIncludingInactive("Start Menu")!.ActiveSelf);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the pickup never started");
+
+        Assert.True(TaskScenePlay.DriveThrough(h, new[]
+        {
+            new Vector3(61.5f, 0, -45f), new Vector3(64f, 0, -30f), FirstDeliveryScene.WarehouseGate,
+        }, seconds: 40, until: () => h.Plain.GetInt("Level 1", -1) == 1), "the pickup did not reach the warehouse: " + Where(h));
+        h.Step(0.5);
+        Assert.Equal(1, h.Plain.GetInt("Level 1", -1));
+        Assert.True(TaskScenePlay.DriveThrough(h, new[]
+        {
+            new Vector3(82f, 0, -25f), FirstDeliveryScene.LoadingBay,
+        }, maxSpeed: 5f, seconds: 40, until: () => h.Runtime.FindBehaviour<EndPanel>()!.IsShown), "the pickup did not reach the bay: " + Where(h));
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "parking in the bay did not end the task");
+        AssertPaidOnce(h, card.task!, xp, cash);
+    }
+}
