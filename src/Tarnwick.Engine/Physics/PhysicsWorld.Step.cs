@@ -88,11 +88,14 @@ public sealed partial class PhysicsWorld
                 }
             }
             var parts = pb.Parts;
+            bool reshaped = false;
             for (int k = 0; k < parts.Count; k++)
             {
                 var c = parts[k];
-                if (c.Transform.Version != c.CheckedVersion) pb.RefreshIfMoved(c);
+                if (c.Transform.Version != c.CheckedVersion) reshaped |= pb.RefreshIfMoved(c);
             }
+            // A part swung or slid out (a crane's boom) turns the body harder.
+            if (reshaped) pb.RefreshMass();
             if (moved && pb.Colliders.Count > parts.Count) RebuildIfRescaled(pb);
             if (checkLayers) CheckLayers(pb);
         }
