@@ -48,6 +48,8 @@ internal sealed unsafe class SceneryBatches : IDisposable
     readonly record struct BatchKey(int State, int Layer, int CellX, int CellZ);
 
     readonly DrawStates states;
+    readonly List<(float Distance, int Index)> order = new();
+    static readonly Comparison<(float Distance, int Index)> nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     readonly List<StaticBatch> batches = new();
     readonly List<StaticMember> members = new();
     readonly HashSet<MeshRenderer> demoted = new();
@@ -70,11 +72,20 @@ internal sealed unsafe class SceneryBatches : IDisposable
     /// <summary>Draws the batches of the camera's layers that the view sees; returns the vertices drawn.</summary>
     public int Draw(SceneRenderer renderer, int cullingMask)
     {
-        int vertices = 0;
+        // Near to far: a software rasteriser's early depth test then skips most hidden pixels'
+        // shading, which is where its time goes.
+        order.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((cullingMask & (1 << b.Layer)) == 0 || !renderer.InView(b.Bounds)) continue;
+            order.Add((renderer.DistanceTo(b.Bounds), i));
+        }
+        order.Sort(nearFirst);
+        int vertices = 0;
+        for (int k = 0; k < order.Count; k++)
+        {
+            var b = batches[order[k].Index];
             var chunks = b.FarChunks.Count > 0 && renderer.DistanceTo(b.Bounds) > FarDistance ? b.FarChunks : b.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
@@ -175,8 +186,6 @@ internal sealed unsafe class SceneryBatches : IDisposable
             }
             batches.Add(batch);
         }
-        // Draw the biggest looks first so the depth test rejects more of what follows.
-        batches.Sort((a, b) => a.State.CompareTo(b.State));
     }
 
     static EMesh MeshFor(MeshRenderer r, bool far) => far ? EMesh.FarVersionOf(r.Mesh) : r.Mesh;
