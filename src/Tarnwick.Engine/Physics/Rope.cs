@@ -92,10 +92,10 @@ public sealed class Rope : Behaviour
 
     public Material? Material { get; set; }
 
-    /// <summary>Number of links: the rope has one point more.</summary>
-    public int LinkCount => built ? linkCount : 0;
+    /// <summary>Number of links (the rope has one point more); before it is made, the number it will be made with.</summary>
+    public int LinkCount => built ? linkCount : LinksFor(Length > 0f ? Length : Vector3.Distance(AnchorWorldPoint(), HookWorldPoint()));
 
-    public int PointCount => built ? linkCount + 1 : 0;
+    public int PointCount => LinkCount + 1;
 
     public bool IsBuilt => built;
 
@@ -238,7 +238,8 @@ public sealed class Rope : Behaviour
     {
         int n = (int)MathF.Ceiling(length / LinkLength - MinLastLinkShare);
         int low = Math.Max(1, MinLinkCount);
-        int high = Math.Max(low, MaxLinkCount);
+        // A rope that is never resized has the links its length needs, whatever the most would be.
+        int high = Resizable ? Math.Max(low, MaxLinkCount) : int.MaxValue;
         return Math.Clamp(n, low, high);
     }
 
