@@ -35,31 +35,10 @@ public sealed class FreeRoamBench : IBenchmark
             Console.WriteLine($"  renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}, cars moving {moving}, knocked out or removed {knocked}");
         }
         Console.WriteLine("goals: median < 2 ms, p99 < 4 ms, 0 B/frame after warm-up");
-        if (args.Contains("--attribute")) Attribute();
-    }
-
-    /// <summary>Which behaviours allocate: switch each type off in turn and see what the frame saves.</summary>
-    static void Attribute()
-    {
-        var (runtime, clock) = Boot(traffic: true);
-        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
-        double Bytes()
+        if (args.Contains("--attribute"))
         {
-            Frames(60);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            Frames(600);
-            return (GC.GetAllocatedBytesForCurrentThread() - b0) / 600.0;
-        }
-        double all = Bytes();
-        Console.WriteLine($"attribution: {all:F1} B/frame with everything on");
-        foreach (var group in runtime.FindBehaviours<Behaviour>().Where(b => b.Enabled).GroupBy(b => b.GetType()))
-        {
-            var list = group.ToList();
-            all = Bytes(); // the baseline drifts while lists warm up, so take it afresh
-            foreach (var b in list) b.Enabled = false;
-            double without = Bytes();
-            foreach (var b in list) b.Enabled = true;
-            if (all - without > 4) Console.WriteLine($"  {group.Key.Name,-28} x{list.Count,-4} {all - without,8:F1} B/frame");
+            var (runtime, clock) = Boot(traffic: true);
+            Measure.AttributeAllocations(runtime, clock);
         }
     }
 

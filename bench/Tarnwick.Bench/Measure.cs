@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Bench;
 
@@ -26,4 +27,28 @@ public static class Measure
 
     public static void Print(string label, Result r) =>
         Console.WriteLine($"{label,-40} median {r.MedianMs,8:F3} ms   p99 {r.P99Ms,8:F3} ms   mean {r.MeanMs,8:F3} ms   {r.BytesPerIteration,10:F1} B/iter");
+
+    /// <summary>Which behaviours allocate: switch each type off in turn and see what the frame saves.</summary>
+    public static void AttributeAllocations(Runtime runtime, ManualClock clock)
+    {
+        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
+        double Bytes()
+        {
+            Frames(60);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600);
+            return (GC.GetAllocatedBytesForCurrentThread() - b0) / 600.0;
+        }
+        double all = Bytes();
+        Console.WriteLine($"attribution: {all:F1} B/frame with everything on");
+        foreach (var group in runtime.FindBehaviours<Behaviour>().Where(b => b.Enabled).GroupBy(b => b.GetType()))
+        {
+            var list = group.ToList();
+            all = Bytes(); // the baseline drifts while lists warm up, so take it afresh
+            foreach (var b in list) b.Enabled = false;
+            double without = Bytes();
+            foreach (var b in list) b.Enabled = true;
+            if (all - without > 4) Console.WriteLine($"  {group.Key.Name,-28} x{list.Count,-4} {all - without,8:F1} B/frame");
+        }
+    }
 }
