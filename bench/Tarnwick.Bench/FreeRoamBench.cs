@@ -5,13 +5,14 @@ namespace Tarnwick.Bench;
 
 /// <summary>
 /// Free roam headless with all its traffic: the whole map, every route's cars driving, the
-/// player's vehicle parked at the spawn. Frames of 1/60 s for 60 s of game time. Goals: median
+/// aircraft taxiing and flying their loops, the convoy on the airport road, the player's vehicle
+/// parked at the spawn. Frames of 1/60 s for 60 s of game time. Goals: median
 /// under 2 ms, 99th percentile under 4 ms, no allocation per frame once warm.
 /// </summary>
 public sealed class FreeRoamBench : IBenchmark
 {
     public string Name => "freeroam";
-    public string Description => "free roam with all traffic, 60 s of game time (ms and bytes per frame)";
+    public string Description => "free roam with all traffic, aircraft and the convoy, 60 s of game time (ms and bytes per frame)";
 
     public void Run(string[] args)
     {
@@ -33,6 +34,9 @@ public sealed class FreeRoamBench : IBenchmark
             Measure.Print(traffic ? $"free roam, {cars.Count} traffic cars, round {round + 1}" : "free roam, traffic switched off", r);
             int moving = cars.Count(c => c.isMoving), knocked = cars.Count(c => c.isDisabled || !c.SceneObject.ActiveSelf);
             Console.WriteLine($"  renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}, cars moving {moving}, knocked out or removed {knocked}");
+            var planes = runtime.FindBehaviours<AIAeroplane5>();
+            var convoys = runtime.FindBehaviours<WayPoints5>();
+            Console.WriteLine($"  aircraft {planes.Count} (highest now {planes.Select(p => p.Transform.Position.Y).DefaultIfEmpty().Max():F0} m), convoys {convoys.Count} of {convoys.Sum(w => w.totalcars)} trucks, driving {convoys.Count(w => w.carspeed > 0)}");
         }
         Console.WriteLine("goals: median < 2 ms, p99 < 4 ms, 0 B/frame after warm-up");
         if (args.Contains("--attribute"))

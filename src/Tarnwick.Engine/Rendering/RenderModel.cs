@@ -16,7 +16,14 @@ public sealed class RenderModel
     readonly Vector4[] planes = new Vector4[6 * 8];
     bool camerasSorted = true;
 
-    internal RenderModel(Runtime runtime) { this.runtime = runtime; }
+    internal RenderModel(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Debug = new DebugShapes(runtime.Time);
+    }
+
+    /// <summary>Lines and cubes drawn over the scene only in the debug view.</summary>
+    public DebugShapes Debug { get; }
 
     public RenderSettings Settings { get; set; } = new();
 

@@ -11,7 +11,7 @@ namespace Tarnwick.Content;
 public sealed partial class MapKit
 {
     readonly Dictionary<Material, MapMesh> meshes = new();
-    readonly List<(Vector3 centre, Vector3 size, Quaternion rotation)> solids = new();
+    readonly List<(Vector3 centre, Vector3 size, Quaternion rotation, string? tag)> solids = new();
     readonly Random random = new(1307);
 
     public MapKit(SceneObject root) { Root = root; }
@@ -40,9 +40,12 @@ public sealed partial class MapKit
     }
 
     /// <summary>Something a vehicle cannot drive through.</summary>
-    void Solid(Vector3 centre, Vector3 size, float yaw = 0f) => solids.Add((centre, size, yaw == 0f ? Quaternion.Identity : MathEx.Euler(0, yaw, 0)));
+    void Solid(Vector3 centre, Vector3 size, float yaw = 0f) => solids.Add((centre, size, yaw == 0f ? Quaternion.Identity : MathEx.Euler(0, yaw, 0), null));
 
-    void Solid(Vector3 centre, Vector3 size, Quaternion rotation) => solids.Add((centre, size, rotation));
+    void Solid(Vector3 centre, Vector3 size, Quaternion rotation) => solids.Add((centre, size, rotation, null));
+
+    /// <summary>Ground that vehicles drive on, roads and pavements: tagged so that convoy sensors do not stop for it.</summary>
+    void Pavement(Vector3 centre, Vector3 size) => solids.Add((centre, size, Quaternion.Identity, AICarTrigger5.GroundTag));
 
     /// <summary>A box that is both drawn and solid.</summary>
     void SolidBox(Material m, Vector3 centre, Vector3 size, float yaw = 0f, float uvPerMetre = 0f)
@@ -65,9 +68,10 @@ public sealed partial class MapKit
             }
         }
         var colliders = new SceneObject("Colliders", Root) { IsStatic = true };
-        foreach (var (centre, size, rotation) in solids)
+        foreach (var (centre, size, rotation, tag) in solids)
         {
             var o = new SceneObject("Solid", colliders) { IsStatic = true };
+            if (tag != null) o.Tag = tag;
             o.Transform.LocalPosition = centre;
             o.Transform.LocalRotation = rotation;
             o.AddBehaviour(new BoxCollider { Size = size });
@@ -91,7 +95,7 @@ public sealed partial class MapKit
         float depth = shore - south, cz = (shore + south) * 0.5f;
         M(MapMaterials.Grass).Box(new Vector3(0, MapLayout.GroundY - 0.04f - 1.5f, cz), new Vector3(900, 3, depth), 0, 0.1f);
         // The solid ground sits at the road surface; the grass is drawn a hair lower.
-        Solid(new Vector3(0, MapLayout.GroundY - 1.5f, cz), new Vector3(900, 3, depth));
+        Pavement(new Vector3(0, MapLayout.GroundY - 1.5f, cz), new Vector3(900, 3, depth));
         M(MapMaterials.Water).Box(new Vector3(0, -4.3f, shore + 170f), new Vector3(900, 1, 340), 0, 0.05f);
         // An invisible fence around the drivable area keeps vehicles on the map; the quay wall does it in the north.
         Solid(new Vector3(0, -1f, shore + 0.5f), new Vector3(440, 4, 1));
@@ -180,7 +184,7 @@ public sealed partial class MapKit
                 _ => (ax1 - w, a0, ax1, a1),
             };
             pave.Slab(px0, pz0, px1, pz1, yb, yt, 0.5f);
-            Solid(new Vector3((px0 + px1) / 2, (yb + yt) / 2, (pz0 + pz1) / 2), new Vector3(px1 - px0, yt - yb, pz1 - pz0));
+            Pavement(new Vector3((px0 + px1) / 2, (yb + yt) / 2, (pz0 + pz1) / 2), new Vector3(px1 - px0, yt - yb, pz1 - pz0));
         }
 
         Run('S', ax0, ax1);
