@@ -17,8 +17,8 @@ public sealed class FreeRoamScene : SceneBuilder
         var world = MapScene.Build(runtime, freeMode: true);
         var kit = world.Kit;
         var movers = new SceneObject("Aircraft And Convoy");
-        MapAirTraffic.Build(movers, Runtime.Current.Templates);
-        MapConvoy.Build(movers, Runtime.Current.Templates);
+        MapAirTraffic.Build(movers, runtime.Templates);
+        MapConvoy.Build(movers, runtime.Templates);
 
         var offer = MapPanels.BuildMissionOffer();
         var points = new List<SceneObject>();

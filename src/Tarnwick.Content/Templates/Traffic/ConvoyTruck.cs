@@ -23,7 +23,7 @@ public sealed class ConvoyTruck : TemplateBuilder
 
     public override string Name => "Convoy Truck";
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         parts ??= MakeParts();
         var root = new SceneObject(Name) { Tag = "Convoy" };

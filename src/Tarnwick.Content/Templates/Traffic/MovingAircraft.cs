@@ -17,7 +17,7 @@ public abstract class MovingAircraftTemplate : TemplateBuilder
     /// <summary>Centre and size of the fuselage box.</summary>
     protected abstract (Vector3 centre, Vector3 size) Fuselage { get; }
 
-    public override SceneObject Build()
+    public override SceneObject Build(Runtime runtime)
     {
         if (!meshes.TryGetValue(Name, out var parts))
         {
