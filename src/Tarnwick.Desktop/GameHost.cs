@@ -50,38 +50,62 @@ public sealed class GameHost
         if (!headless && !HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
-            return 3;
+            return ExitCodes.NoDisplay;
         }
         if (headless && options.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot needs the window; it cannot be combined with --headless.");
-            return 2;
+            return ExitCodes.BadOptions;
         }
 
         string dataFolder;
-        try { dataFolder = DataFolder.Resolve(options.DataDir); }
+        DataFolderLock? folderLock;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            DataFolder.CheckWritable(dataFolder);
+            folderLock = DataFolderLock.TryTake(dataFolder);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{DataFolder.Locate(options.DataDir)}': {e.Message}");
-            return 2;
+            var reason = e is UnauthorizedAccessException ? "it cannot be written here" : "it cannot be made or written";
+            Console.Error.WriteLine($"Cannot use the data folder '{DataFolder.Locate(options.DataDir)}': {reason} ({e.Message}).");
+            return ExitCodes.BadOptions;
         }
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Tarnwick is already running on this folder ('{dataFolder}'). Close that game first, or start this one with another --data-dir.");
+            return ExitCodes.FolderInUse;
+        }
+        using (folderLock) return RunWithFolder(dataFolder, headless);
+    }
 
+    int RunWithFolder(string dataFolder, bool headless)
+    {
         var scenes = GameContent.CreateScenes();
         if (!scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"There is no scene {options.Scene}. Scenes: {string.Join(", ", scenes.All.Select(s => $"{s.Number} {s.Name}"))}.");
-            return 2;
+            return ExitCodes.BadOptions;
         }
 
-        if (!headless && !OpenWindow()) return 4;
+        if (!headless && !OpenWindow()) return ExitCodes.NoWindow;
+        int code;
+        bool saved;
         try
         {
-            return RunGame(scenes, dataFolder, headless);
+            code = RunGame(scenes, dataFolder, headless);
         }
         finally
         {
-            Shutdown(headless);
+            saved = Shutdown(headless);
         }
+        if (!saved && code == ExitCodes.Ok)
+        {
+            Console.Error.WriteLine($"Progress could not be saved in '{dataFolder}' (see the errors above).");
+            code = ExitCodes.NotSaved;
+        }
+        return code;
     }
 
     bool OpenWindow()
@@ -135,12 +159,12 @@ public sealed class GameHost
         {
             // Broken content: the game does not start on it (the message names file, record and field).
             Console.Error.WriteLine("Tarnwick cannot start: " + e.Message);
-            return 6;
+            return ExitCodes.BrokenContent;
         }
         runtime.Scenes.LoadNow(options.Scene);
 
         int frame = 0;
-        int exitCode = 0;
+        int exitCode = ExitCodes.Ok;
         var pace = Stopwatch.StartNew();
         var runClock = Stopwatch.StartNew();
         double updateMs = 0, drawMs = 0, presentMs = 0, sceneMs = 0;
@@ -174,7 +198,7 @@ public sealed class GameHost
                 widgets!.Draw(runtime);
                 adOverlay.Draw(runtime);
                 DrawLoadingOverlay();
-                if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 5;
+                if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = ExitCodes.ScreenshotFailed;
                 long t2 = Stopwatch.GetTimestamp();
                 drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 Raylib.EndDrawing();
@@ -258,11 +282,26 @@ public sealed class GameHost
             Console.Error.WriteLine($"Cannot write the screenshot to '{full}': {e.Message}");
             return false;
         }
+        bool existed = File.Exists(full);
+        try
+        {
+            // The image writer only says yes or no; opening the file first finds out why it would fail.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot to '{full}': {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"Could not save the screenshot to '{full}' (use a .png, .bmp, .tga or .jpg name).");
+        if (!ok)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to '{full}': the image could not be encoded or written.");
+            if (!existed) File.Delete(full);
+        }
         else Console.WriteLine($"Screenshot saved: {full}");
         return ok;
     }
@@ -292,12 +331,14 @@ public sealed class GameHost
         (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto) &&
         !url!.Any(char.IsControl);
 
-    void Shutdown(bool headless)
+    /// <summary>Saves the stores and closes everything; returns whether the stores were saved.</summary>
+    bool Shutdown(bool headless)
     {
+        bool saved = true;
         if (runtime != null)
         {
-            try { runtime.Preferences.SaveAll(); }
-            catch (Exception e) { Console.Error.WriteLine("Saving the preferences failed: " + e.Message); }
+            try { saved = runtime.Preferences.SaveAll(); }
+            catch (Exception e) { Console.Error.WriteLine("Saving the preferences failed: " + e.Message); saved = false; }
             runtime.Audio.StopAll();
         }
         audio?.Dispose();
@@ -312,5 +353,6 @@ public sealed class GameHost
             textures = null;
             Raylib.CloseWindow();
         }
+        return saved;
     }
 }

@@ -18,7 +18,7 @@ public sealed class StorageTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    Runtime Boot(string key = "test-key") => new(new RuntimeOptions { Clock = new ManualClock(), DataFolder = folder, StoreKey = key });
+    Runtime Boot(string key = "test-key", IClock? clock = null) => new(new RuntimeOptions { Clock = clock ?? new ManualClock(), DataFolder = folder, StoreKey = key });
 
     string PlainPath => Path.Combine(folder, StorageSettings.PlainFileName);
     string ObscuredPath => Path.Combine(folder, StorageSettings.ObscuredFileName);
@@ -131,7 +131,7 @@ public sealed class StorageTests : IDisposable
         var rt = Boot();
         rt.Preferences.Obscured.SetInt("AD_COUNTER", 2);
         rt.RunFrame();
-        var leftover = ObscuredPath + ".4242-7.tmp";
+        var leftover = ObscuredPath + $".{int.MaxValue}-7.tmp"; // a writer that is no longer alive
         File.WriteAllBytes(leftover, new byte[] { 1, 2, 3 });
         var after = Boot();
         Assert.Equal(2, after.Preferences.Obscured.GetInt("AD_COUNTER"));
@@ -142,7 +142,8 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_is_logged_once_and_retried_until_it_succeeds()
     {
-        var rt = Boot();
+        var clock = new ManualClock();
+        var rt = Boot(clock: clock);
         Directory.CreateDirectory(PlainPath); // something in the way of the file
         rt.Preferences.Plain.SetInt("SteerID", 2);
         rt.RunFrame();
@@ -152,6 +153,7 @@ public sealed class StorageTests : IDisposable
         Assert.Empty(AtomicFile.Leftovers(PlainPath));
 
         Directory.Delete(PlainPath);
+        clock.Advance(2); // retries wait a little longer each time
         rt.RunFrame();
         Assert.False(rt.Preferences.Plain.IsDirty);
         Assert.Equal(2, Boot().Preferences.Plain.GetInt("SteerID"));

@@ -63,7 +63,8 @@ public sealed class Runtime
         IPreferenceFile obscuredFile = options.ObscuredStore ?? (options.DataFolder != null
             ? FilePreferenceFile.Obscured(Path.Combine(options.DataFolder, StorageSettings.ObscuredFileName), options.StoreKey ?? StorageSettings.ResolveKey())
             : new MemoryPreferenceFile());
-        Preferences = new PreferenceStores(plainFile, obscuredFile);
+        Preferences = new PreferenceStores(plainFile, obscuredFile, () => clock.Seconds);
+        Preferences.SavingFailed += () => SaveFailureNotice.Show(this);
         Rendering = new RenderModel(this);
         Audio = new AudioSystem(options.AudioOutput);
         Physics = new PhysicsWorld(this);

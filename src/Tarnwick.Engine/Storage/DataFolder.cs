@@ -15,6 +15,16 @@ public static class DataFolder
         return folder;
     }
 
+    /// <summary>
+    /// Throws when files cannot be made in the folder (read-only, or not one's own), so the game
+    /// refuses it at start instead of losing every save later.
+    /// </summary>
+    public static void CheckWritable(string folder)
+    {
+        var probe = System.IO.Path.Combine(folder, $".write-test-{Environment.ProcessId}.tmp");
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+    }
+
     /// <summary>Where the folder is, without touching the disk.</summary>
     public static string Locate(string? overrideFolder = null, Func<string, string?>? environment = null)
     {
@@ -51,83 +61,4 @@ public static class DataFolder
 
     /// <summary>Replaces a file of the data folder as one step (see <see cref="AtomicFile.Write"/>).</summary>
     public static void WriteAll(string fileName, ReadOnlySpan<byte> content) => AtomicFile.Write(PathOf(fileName), content);
-}
-
-/// <summary>Whole-file writes that a crash cannot leave half done.</summary>
-public static class AtomicFile
-{
-    /// <summary>
-    /// Writes to a temporary file beside the target, flushes it to the disk, then renames it over
-    /// the target: a reader sees the old content or the new, never a mix.
-    /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> content)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        var temp = TemporaryPathFor(full);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    static int writeCounter;
-
-    /// <summary>
-    /// A fresh temporary file beside the target for one write. Each write has its own, so two
-    /// writers of the same file (two game windows, say) never write into each other's half.
-    /// </summary>
-    public static string TemporaryPathFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writeCounter)}.tmp";
-
-    /// <summary>Temporary files that writes of this target left behind when they were cut short.</summary>
-    public static string[] Leftovers(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        if (!Directory.Exists(dir)) return Array.Empty<string>();
-        return Directory.GetFiles(dir, Path.GetFileName(full) + ".*.tmp");
-    }
-
-    /// <summary>Removes temporary files left by writes that were cut short; the target is untouched by them.</summary>
-    public static void RemoveLeftover(string path)
-    {
-        foreach (var leftover in Leftovers(path)) TryDelete(leftover);
-    }
-
-    static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>
-    /// Moves a damaged file out of the way under a name with the time it was found, so it can be
-    /// looked at later and the next save does not overwrite it. Returns the new path, or null.
-    /// </summary>
-    public static string? KeepAside(string path, DateTime nowUtc)
-    {
-        var stamp = nowUtc.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
 }

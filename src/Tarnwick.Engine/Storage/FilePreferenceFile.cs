@@ -9,8 +9,9 @@ namespace Tarnwick.Engine;
 /// A store kept in one file. Values are written as JSON; the obscured store's file is that JSON
 /// encrypted (AES-CBC) and authenticated (HMAC-SHA256, encrypt-then-MAC) with keys derived
 /// from the store key, so an edited file reads as damaged rather than as tampered values.
-/// Saves replace the file atomically. A file that cannot be read is logged, kept aside with a
-/// time stamp and read as empty.
+/// Saves replace the file atomically. A file whose content makes no sense is logged, kept aside
+/// with a time stamp and read as empty; one that is there but cannot be read at all is left in
+/// place and never saved over.
 /// </summary>
 public sealed class FilePreferenceFile : IPreferenceFile
 {
@@ -54,25 +55,30 @@ public sealed class FilePreferenceFile : IPreferenceFile
     /// <summary>Where the last damaged file was moved to, if any (for the host to mention).</summary>
     public string? LastKeptAside { get; private set; }
 
+    /// <summary>
+    /// Set when the file was there at start but could not be read: saving over it would lose the
+    /// player's values, so saves of this store are refused for the rest of the run.
+    /// </summary>
+    public string? Unreadable { get; private set; }
+
     public Dictionary<string, PreferenceValue> Load()
     {
         AtomicFile.RemoveLeftover(Path);
+        Unreadable = null;
         if (!File.Exists(Path)) return new Dictionary<string, PreferenceValue>();
         byte[] content;
         try
         {
             content = File.ReadAllBytes(Path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            Log.Error($"Preference file '{Path}' could not be read ({e.Message}); starting empty.");
+            Unreadable = e.Message;
+            Log.Error($"Preference file '{Path}' exists but could not be read ({e.Message}); it is left as it is and this store will not be saved until the game starts again.");
             return new Dictionary<string, PreferenceValue>();
         }
 
-        string? problem = null;
-        Dictionary<string, PreferenceValue>? values = null;
-        var json = IsObscured ? Unseal(content, out problem) : content;
-        if (json != null && !TryParse(json, out values, out problem)) values = null;
+        var values = Decode(content, out var problem);
         if (values != null) return values;
 
         LastKeptAside = AtomicFile.KeepAside(Path, DateTime.UtcNow);
@@ -82,8 +88,27 @@ public sealed class FilePreferenceFile : IPreferenceFile
         return new Dictionary<string, PreferenceValue>();
     }
 
+    /// <summary>The values a file's bytes hold, or null with the reason when they make no sense.</summary>
+    internal Dictionary<string, PreferenceValue>? Decode(byte[] content, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var json = IsObscured ? Unseal(content, out problem) : content;
+            return json != null && TryParse(json, out var values, out problem) ? values : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The file is outside input: whatever in it the parser did not foresee is damage too.
+            problem = "unreadable: " + e.Message;
+            return null;
+        }
+    }
+
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        if (Unreadable != null)
+            throw new IOException($"'{Path}' could not be read at start ({Unreadable}), so it is not overwritten");
         var json = Serialise(values);
         AtomicFile.Write(Path, IsObscured ? Seal(json) : json);
     }
@@ -132,49 +157,19 @@ public sealed class FilePreferenceFile : IPreferenceFile
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "not an object"; return false; }
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || format.GetInt32() != FormatVersion)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out int version) || version != FormatVersion)
             { problem = "unknown format"; return false; }
             if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
             { problem = "no values"; return false; }
             var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            int index = 0;
             foreach (var entry in list.EnumerateObject())
             {
-                var e = entry.Value;
-                if (e.ValueKind != JsonValueKind.Object
-                    || !e.TryGetProperty("kind", out var kindText) || kindText.ValueKind != JsonValueKind.String
-                    || !Enum.TryParse<PreferenceKind>(kindText.GetString(), ignoreCase: false, out var kind)
-                    || !Enum.IsDefined(kind)
-                    || !e.TryGetProperty("value", out var value))
-                { problem = $"bad entry '{entry.Name}'"; return false; }
-                PreferenceValue parsed;
-                switch (kind)
-                {
-                    case PreferenceKind.Int:
-                        if (!value.TryGetInt32(out int i)) { problem = $"bad int '{entry.Name}'"; return false; }
-                        parsed = PreferenceValue.Of(i);
-                        break;
-                    case PreferenceKind.Long:
-                        if (!value.TryGetInt64(out long l)) { problem = $"bad long '{entry.Name}'"; return false; }
-                        parsed = PreferenceValue.Of(l);
-                        break;
-                    case PreferenceKind.Float:
-                        double d;
-                        if (value.ValueKind == JsonValueKind.Number) d = value.GetDouble();
-                        else if (value.ValueKind != JsonValueKind.String || !double.TryParse(value.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out d))
-                        { problem = $"bad float '{entry.Name}'"; return false; }
-                        parsed = PreferenceValue.Of((float)d);
-                        break;
-                    case PreferenceKind.String:
-                        if (value.ValueKind != JsonValueKind.String) { problem = $"bad text '{entry.Name}'"; return false; }
-                        parsed = PreferenceValue.Of(value.GetString()!);
-                        break;
-                    default:
-                        if (value.ValueKind != JsonValueKind.String || !value.TryGetBytesFromBase64(out var bytes))
-                        { problem = $"bad bytes '{entry.Name}'"; return false; }
-                        parsed = new PreferenceValue(PreferenceKind.Bytes, Bytes: bytes);
-                        break;
-                }
-                result[entry.Name] = parsed;
+                index++;
+                if (!TryReadName(entry, out var name)) { problem = $"entry {index} has a name that is not text"; return false; }
+                if (!TryParseEntry(entry.Value, out var parsed, out var fault)) { problem = $"{fault} '{name}'"; return false; }
+                result[name] = parsed;
             }
             values = result;
             return true;
@@ -184,9 +179,84 @@ public sealed class FilePreferenceFile : IPreferenceFile
             problem = "unreadable: " + e.Message;
             return false;
         }
-        catch (FormatException e)
+    }
+
+    /// <summary>A key as text; a key holding bytes that are not UTF-8 is damage, not a crash.</summary>
+    static bool TryReadName(JsonProperty entry, out string name)
+    {
+        try
         {
-            problem = "unreadable: " + e.Message;
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    static bool TryParseEntry(JsonElement e, out PreferenceValue parsed, out string fault)
+    {
+        parsed = default;
+        fault = "bad entry";
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("kind", out var kindText) || kindText.ValueKind != JsonValueKind.String
+            || !TryReadKind(kindText, out var kind)
+            || !e.TryGetProperty("value", out var value))
+            return false;
+        switch (kind)
+        {
+            case PreferenceKind.Int:
+                fault = "bad int";
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i)) return false;
+                parsed = PreferenceValue.Of(i);
+                return true;
+            case PreferenceKind.Long:
+                fault = "bad long";
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out long l)) return false;
+                parsed = PreferenceValue.Of(l);
+                return true;
+            case PreferenceKind.Float:
+                fault = "bad float";
+                double d;
+                if (value.ValueKind == JsonValueKind.Number) { if (!value.TryGetDouble(out d)) return false; }
+                else if (value.ValueKind != JsonValueKind.String || !TryReadText(value, out var text)
+                    || !double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out d))
+                    return false;
+                parsed = PreferenceValue.Of((float)d);
+                return true;
+            case PreferenceKind.String:
+                fault = "bad text";
+                if (value.ValueKind != JsonValueKind.String || !TryReadText(value, out var s)) return false;
+                parsed = PreferenceValue.Of(s);
+                return true;
+            default:
+                fault = "bad bytes";
+                if (value.ValueKind != JsonValueKind.String || !value.TryGetBytesFromBase64(out var bytes)) return false;
+                parsed = new PreferenceValue(PreferenceKind.Bytes, Bytes: bytes);
+                return true;
+        }
+    }
+
+    /// <summary>A kind by its name only ("Int", not "0"), as the writer writes it.</summary>
+    static bool TryReadKind(JsonElement text, out PreferenceKind kind)
+    {
+        kind = default;
+        return TryReadText(text, out var name) && name.Length > 0 && char.IsAsciiLetter(name[0])
+            && Enum.TryParse(name, ignoreCase: false, out kind) && Enum.IsDefined(kind);
+    }
+
+    static bool TryReadText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
             return false;
         }
     }

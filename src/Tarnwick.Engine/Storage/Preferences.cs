@@ -71,9 +71,34 @@ public abstract class PreferenceStore
 
     public IEnumerable<string> Keys => values.Keys;
 
-    /// <summary>Writes the store now. A failed write is logged and retried at the end of the next frame; returns whether it was written.</summary>
+    /// <summary>
+    /// A store whose pending changes must be on the disk before this one's: the plain store's
+    /// task marks never land ahead of the obscured store's rewards for them.
+    /// </summary>
+    internal PreferenceStore? CommitsAfter { get; set; }
+
+    /// <summary>Real seconds now, for spacing out retries; set by the stores' owner.</summary>
+    internal Func<double> Now { get; set; } = static () => 0;
+
+    /// <summary>Raised when a save fails after the last one succeeded.</summary>
+    internal event Action? SaveFailed;
+
+    /// <summary>Whether the last attempt to write this store failed.</summary>
+    public bool IsFailing => failing;
+
+    /// <summary>
+    /// Writes the store now, after any store it commits after. A failed write is logged once and
+    /// retried at the end of later frames, further apart each time; returns whether it was written.
+    /// </summary>
     public bool Save()
     {
+        if (CommitsAfter is { IsDirty: true } first && !first.Save())
+        {
+            // Writing this store now would put it ahead of the one it must follow; it waits as long.
+            IsDirty = true;
+            retryAt = first.retryAt;
+            return false;
+        }
         try
         {
             file.Save(values);
@@ -81,21 +106,35 @@ public abstract class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             IsDirty = true;
-            if (!failing) Log.Error($"Preference store could not be saved: {e.Message}");
-            failing = true;
+            retryAt = Now() + retryDelay;
+            retryDelay = Math.Min(retryDelay * 2, LongestRetryDelay);
+            if (!failing)
+            {
+                failing = true;
+                Log.Error($"Preference store could not be saved: {e.Message}");
+                SaveFailed?.Invoke();
+            }
             return false;
         }
         if (failing) Log.Info("Preference store saved again.");
         failing = false;
+        retryDelay = FirstRetryDelay;
+        retryAt = 0;
         IsDirty = false;
         return true;
     }
 
+    // Saves that keep failing (a full disk, a folder made read-only) are retried one second
+    // later, then two, four … up to a minute, rather than every frame.
+    const double FirstRetryDelay = 1;
+    const double LongestRetryDelay = 60;
     bool failing;
+    double retryAt;
+    double retryDelay = FirstRetryDelay;
 
     internal void SaveIfChanged()
     {
-        if (IsDirty) Save();
+        if (IsDirty && Now() >= retryAt) Save();
     }
 
     protected void Set(string key, PreferenceValue value)
@@ -146,29 +185,53 @@ public sealed class ObscuredPreferences(IPreferenceFile file) : PreferenceStore(
     public void SetBytes(string key, byte[] value) => Set(key, PreferenceValue.Of(value ?? Array.Empty<byte>()));
 }
 
-/// <summary>The runtime's two stores.</summary>
+/// <summary>
+/// The runtime's two stores. They are committed in one order, obscured first: a run's rewards
+/// (XP, cash, unlocks) reach the disk no later than the marks the plain store keeps for it, so a
+/// crash between the two writes can leave a reward paid for a task not yet marked, never a task
+/// marked done with its reward unpaid.
+/// </summary>
 public sealed class PreferenceStores
 {
-    internal PreferenceStores(IPreferenceFile plain, IPreferenceFile obscured)
+    internal PreferenceStores(IPreferenceFile plain, IPreferenceFile obscured, Func<double>? now = null)
     {
         Plain = new PlainPreferences(plain);
         Obscured = new ObscuredPreferences(obscured);
+        Plain.CommitsAfter = Obscured;
+        foreach (var store in new PreferenceStore[] { Obscured, Plain })
+        {
+            if (now != null) store.Now = now;
+            store.SaveFailed += OnSaveFailed;
+        }
     }
 
     public PlainPreferences Plain { get; }
     public ObscuredPreferences Obscured { get; }
 
-    internal void SaveChanged()
+    /// <summary>Whether any save of this run failed (it may have succeeded again since).</summary>
+    public bool HadFailure { get; private set; }
+
+    /// <summary>Raised once per run, on the first save that fails: the player is to be told.</summary>
+    public event Action? SavingFailed;
+
+    void OnSaveFailed()
     {
-        Plain.SaveIfChanged();
-        Obscured.SaveIfChanged();
+        if (HadFailure) return;
+        HadFailure = true;
+        SavingFailed?.Invoke();
     }
 
-    /// <summary>Writes both stores now (explicit saves and quitting); returns whether both were written.</summary>
+    internal void SaveChanged()
+    {
+        Obscured.SaveIfChanged();
+        Plain.SaveIfChanged();
+    }
+
+    /// <summary>Writes both stores now, obscured first (explicit saves and quitting); returns whether both were written.</summary>
     public bool SaveAll()
     {
-        bool plain = Plain.Save();
         bool obscured = Obscured.Save();
+        bool plain = Plain.Save();
         return plain && obscured;
     }
 }
