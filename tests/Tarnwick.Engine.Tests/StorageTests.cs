@@ -177,6 +177,7 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public async Task A_save_killed_mid_way_never_leaves_a_half_written_file()
     {
+        _ = new Runtime(new RuntimeOptions { Clock = new ManualClock() }); // this test's own log
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         string assembly = typeof(ChildProcess).Assembly.Location;
         var random = new Random(20261223);

@@ -9,11 +9,7 @@ public sealed class StoreFaultTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-store-faults-" + Guid.NewGuid().ToString("N"));
 
-    public StoreFaultTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.Clear();
-    }
+    public StoreFaultTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {

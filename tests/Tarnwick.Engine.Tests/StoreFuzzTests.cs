@@ -24,16 +24,26 @@ public sealed class StoreFuzzTests : IDisposable
         ["VEHICLE_LOCKS"] = PreferenceValue.Of(new byte[] { 0, 1, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0 }),
     };
 
+    /// <summary>A runtime of this test's own, so the log lines read here are this test's alone.</summary>
+    static void OwnLog() => _ = new Runtime(new RuntimeOptions { Clock = new ManualClock() });
+
+    /// <summary>A store file written whole, and its bytes.</summary>
+    (string path, FilePreferenceFile file, byte[] good) GoodFile(bool obscured)
+    {
+        var path = Path.Combine(folder, obscured ? StorageSettings.ObscuredFileName : StorageSettings.PlainFileName);
+        var file = obscured ? FilePreferenceFile.Obscured(path, "fuzz-key") : FilePreferenceFile.Plain(path);
+        file.Save(Sample());
+        return (path, file, File.ReadAllBytes(path));
+    }
+
     /// <summary>The bulk of the rounds: what the loader makes of the bytes, without the disk.</summary>
     [Theory]
     [InlineData(false, 9000, 1)]
     [InlineData(true, 1000, 2)]
     public void Damaged_store_contents_never_throw_and_are_read_whole_or_refused(bool obscured, int normalRounds, int seed)
     {
-        var path = Path.Combine(folder, obscured ? StorageSettings.ObscuredFileName : StorageSettings.PlainFileName);
-        var file = obscured ? FilePreferenceFile.Obscured(path, "fuzz-key") : FilePreferenceFile.Plain(path);
-        file.Save(Sample());
-        var good = File.ReadAllBytes(path);
+        OwnLog();
+        var (path, file, good) = GoodFile(obscured);
         var mutator = new Mutator(seed);
         int refused = 0, changed = 0;
         for (int round = 0, rounds = Mutator.Rounds(normalRounds); round < rounds; round++)
@@ -60,10 +70,8 @@ public sealed class StoreFuzzTests : IDisposable
     [InlineData(true, 100, 4)]
     public void Damaged_store_files_are_read_where_they_are_or_kept_aside_intact(bool obscured, int normalRounds, int seed)
     {
-        var path = Path.Combine(folder, obscured ? StorageSettings.ObscuredFileName : StorageSettings.PlainFileName);
-        var file = obscured ? FilePreferenceFile.Obscured(path, "fuzz-key") : FilePreferenceFile.Plain(path);
-        file.Save(Sample());
-        var good = File.ReadAllBytes(path);
+        OwnLog();
+        var (path, file, good) = GoodFile(obscured);
         var mutator = new Mutator(seed);
         for (int round = 0, rounds = Mutator.Rounds(normalRounds); round < rounds; round++)
         {

@@ -14,6 +14,7 @@ public sealed class StoreKillTests
     [Fact]
     public async Task Killed_two_hundred_times_while_saving_both_stores_load_and_agree()
     {
+        _ = new Runtime(new RuntimeOptions { Clock = new ManualClock() }); // this test's own log
         var random = new Random(20261225);
         var delays = Enumerable.Range(0, Kills).Select(_ => random.Next(0, 80)).ToArray();
         var results = new KillResult[Kills];

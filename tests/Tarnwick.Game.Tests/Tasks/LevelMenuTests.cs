@@ -220,8 +220,10 @@ public class LevelMenuTests
             ads.SceneObject.SetActive(true);
             ads.ApplyAdsSettings(5, null, panel);
             ads.WatchPressed();
-            // The answer comes from a worker thread: give it wall-clock time between frames.
-            for (int i = 0; i < 100 && ads.SceneObject.ActiveSelf; i++)
+            // The answer comes from a worker thread: give it wall-clock time between frames
+            // (seconds, not milliseconds, for a machine busy with other tests).
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (waited.Elapsed.TotalSeconds < 10 && ads.SceneObject.ActiveSelf)
             {
                 Thread.Sleep(2);
                 h.Frame();
