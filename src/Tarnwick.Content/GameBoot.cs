@@ -25,6 +25,7 @@ public static class GameBoot
             Log.Error(e.Message);
             throw;
         }
+        data.UseTemplates(runtime.Templates);
         GameData.Current = data;
 
         var missing = data.MissingTemplates(runtime.Templates).ToList();

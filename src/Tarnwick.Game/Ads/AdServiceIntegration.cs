@@ -15,7 +15,7 @@ public sealed class AdServiceIntegration : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var services = PlatformServices.Current;
+        var services = PlatformServices.Of(Runtime);
         sdkKey = services.AdSettings.SdkKey;
         bannerAdUnitId = services.AdSettings.BannerAdUnitId;
         interstitialAdUnitId = services.AdSettings.InterstitialAdUnitId;
@@ -33,7 +33,7 @@ public sealed class AdServiceIntegration : Behaviour
         service.SetSdkKey(sdkKey);
         service.SetUserId("USER_ID");
         service.InitializeSdk();
-        SceneObject.KeepAcrossSceneLoads(SceneObject);
+        Runtime.KeepAcrossLoads(SceneObject);
     }
 
     public void ShowInterstitialAd()

@@ -38,7 +38,7 @@ public sealed class AdsManager : SingletonPersistent<AdsManager>
 
     protected override void OnCreated()
     {
-        var services = PlatformServices.Current;
+        var services = PlatformServices.Of(Runtime);
         var s = services.AdSettings;
         sdkKey = s.SdkKey;
         bannerAdUnitId = s.BannerAdUnitId;

@@ -27,11 +27,11 @@ public abstract class SingletonPersistent<T> : Behaviour where T : SingletonPers
     {
         if (single.Value != null && !ReferenceEquals(single.Value, this))
         {
-            SceneObject.Destroy(SceneObject);
+            Runtime.Destroy(SceneObject);
             return;
         }
         single.Value = (T)this;
-        SceneObject.KeepAcrossSceneLoads(SceneObject);
+        Runtime.KeepAcrossLoads(SceneObject);
         OnCreated();
     }
 

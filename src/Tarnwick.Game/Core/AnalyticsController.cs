@@ -13,14 +13,14 @@ public sealed class AnalyticsController : Behaviour
         private set => single.Value = value;
     }
 
-    static AnalyticsService Service => PlatformServices.Current.Analytics;
+    AnalyticsService Service => PlatformServices.Of(Runtime).Analytics;
 
     protected override void OnCreate()
     {
-        SceneObject.KeepAcrossSceneLoads(SceneObject);
+        Runtime.KeepAcrossLoads(SceneObject);
         if (instance != null && !ReferenceEquals(instance, this))
         {
-            SceneObject.Destroy(SceneObject);
+            Runtime.Destroy(SceneObject);
             return;
         }
         instance = this;

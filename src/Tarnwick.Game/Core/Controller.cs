@@ -58,10 +58,10 @@ public sealed class Controller : Behaviour
 
     protected override void OnCreate()
     {
-        SceneObject.KeepAcrossSceneLoads(SceneObject);
+        Runtime.KeepAcrossLoads(SceneObject);
         if (instance != null && !ReferenceEquals(instance, this))
         {
-            SceneObject.Destroy(SceneObject);
+            Runtime.Destroy(SceneObject);
             return;
         }
         instance = this;
@@ -71,7 +71,7 @@ public sealed class Controller : Behaviour
     // Keeps the tamper-resistant clock's latest seen time fresh in every scene, not only where the events are shown.
     protected override void OnFrame()
     {
-        if (ReferenceEquals(instance, this)) PlatformServices.Current.Clock.Remember();
+        if (ReferenceEquals(instance, this)) PlatformServices.Of(Runtime).Clock.Remember();
     }
 
     void Setup()
@@ -111,7 +111,7 @@ public sealed class Controller : Behaviour
 
         VersionHandler();
 
-        var deviceNow = PlatformServices.Current.DeviceClock.Now;
+        var deviceNow = PlatformServices.Of(Runtime).DeviceClock.Now;
         if (!obscured.HasKey(INSTALL_TIME)) obscured.SetLong(INSTALL_TIME, deviceNow.ToBinary());
         timeSinceInstall = deviceNow - ReadInstallTime(obscured, deviceNow);
 
@@ -183,7 +183,7 @@ public sealed class Controller : Behaviour
 
     public void EnterFreeMode()
     {
-        var loading = SceneObject.Find("LoadingScreen") ?? Runtime.FindIncludingInactive("LoadingScreen");
+        var loading = Runtime.Find("LoadingScreen") ?? Runtime.FindIncludingInactive("LoadingScreen");
         if (loading != null && loading.Transform.ChildCount > 0) loading.Transform.GetChild(0).SceneObject.SetActive(true);
         initialPos = currentVehicle == null ? -1 : vehicles.IndexOf(currentVehicle);
         if (currentVehicle != null) Prefs.Obscured.SetInt(VEHICLE_ID, currentVehicle.id);
@@ -317,7 +317,7 @@ public sealed class Controller : Behaviour
             Log.Warning("No ad-watch panel template is set");
             return;
         }
-        var ui = SceneObject.Instantiate(adWatchUI);
+        var ui = Runtime.Instantiate(adWatchUI);
         ui.SetActive(true);
     }
 }

@@ -36,6 +36,12 @@ public sealed class GameData
 
     public SoundList? GetSoundList(string name) => soundLists.FirstOrDefault(s => s.name == name);
 
+    /// <summary>Makes the records look their template names up in these templates (those of the runtime the data serves).</summary>
+    public void UseTemplates(TemplateCatalogue templates)
+    {
+        foreach (var v in vehicles) v.Templates = templates;
+    }
+
     /// <summary>Template names the records use that no template has yet (resolved when needed, not at load).</summary>
     public IEnumerable<string> MissingTemplates(TemplateCatalogue templates) =>
         vehicles.SelectMany(v => new[] { v.showRoomTemplateName, v.playTemplateName })

@@ -14,8 +14,8 @@ public class GameStateController : Behaviour
     public SceneObject? aiCars;
     // The organisers are reached through their EnableControls / DisableControls operations, so
     // any owner of the controls (the free-roam organiser, the task-scene organiser) can stand here.
-    public Behaviour? taskOrganizerFreeMode;
-    public Behaviour? taskOrganizer;
+    public IControlsSwitch? taskOrganizerFreeMode;
+    public TaskOrganizer5? taskOrganizer;
     public PlayerCar5? playerCarScript;
     public SceneObject? connectedTask;
     public SceneObject? PedalsObject;
@@ -28,9 +28,9 @@ public class GameStateController : Behaviour
     // A scene that hides these until play begins hands them over itself: a search finds active objects only.
     protected override void OnCreate()
     {
-        aiCars ??= SceneObject.Find("AICarsAll");
-        minimap ??= SceneObject.Find("MiniMapItems");
-        pauseButton ??= SceneObject.Find("pause button");
+        aiCars ??= Runtime.Find("AICarsAll");
+        minimap ??= Runtime.Find("MiniMapItems");
+        pauseButton ??= Runtime.Find("pause button");
     }
 
     protected override void OnFirstFrame()
@@ -38,14 +38,14 @@ public class GameStateController : Behaviour
         AdsManager.Instance?.HideBanner();
         if (Mode == Controller.GameMode.FREE)
         {
-            taskOrganizerFreeMode = SceneObject.FindBehaviour<TaskOrganizerFreeMode5>();
-            playerCarScript ??= SceneObject.FindBehaviour<PlayerCar5>();
+            taskOrganizerFreeMode = Runtime.FindBehaviour<TaskOrganizerFreeMode5>();
+            playerCarScript ??= Runtime.FindBehaviour<PlayerCar5>();
             trafficOn = Prefs.Plain.GetInt("TRAFFIC_ON", 1);
             SetTraffic();
         }
         else
         {
-            taskOrganizer = NamedCall.FindBehaviour("TaskOrganizer5");
+            taskOrganizer = Runtime.FindBehaviour<TaskOrganizer5>();
         }
     }
 
@@ -89,32 +89,33 @@ public class GameStateController : Behaviour
         pauseButton?.SetActive(true);
     }
 
-    public void EnableControls() => RouteControls("EnableControls");
+    public void EnableControls() => RouteControls(enable: true);
 
-    public void DisableControls() => RouteControls("DisableControls");
+    public void DisableControls() => RouteControls(enable: false);
 
-    void RouteControls(string operation)
+    void RouteControls(bool enable)
     {
         if (Mode == Controller.GameMode.FREE)
         {
-            if (taskOrganizerFreeMode != null) NamedCall.Invoke(taskOrganizerFreeMode, operation);
+            if (taskOrganizerFreeMode != null) Switch(taskOrganizerFreeMode, enable);
             return;
         }
         if (connectedTask == null)
         {
-            var helper = SceneObject.FindBehaviour<VehicleHelper>();
-            if (helper == null) return;
-            if (operation == "EnableControls") helper.EnableControls();
-            else helper.DisableControls();
+            var helper = Runtime.FindBehaviour<VehicleHelper>();
+            if (helper != null) Switch(helper, enable);
             return;
         }
-        if (operation == "EnableControls") Log.Info(connectedTask.Name);
-        foreach (var b in connectedTask.Behaviours)
-        {
-            if (b.GetType().Name != "CarTask5") continue;
-            connectedTask.SendOperation(operation);
-            return;
-        }
+        if (enable) Log.Info(connectedTask.Name);
+        // The task object is the only link to its step, so the step is reached by the operation's name.
+        if (connectedTask.Behaviours.Any(b => b is CarTask5))
+            connectedTask.SendOperation(enable ? "EnableControls" : "DisableControls");
+    }
+
+    static void Switch(IControlsSwitch controls, bool enable)
+    {
+        if (enable) controls.EnableControls();
+        else controls.DisableControls();
     }
 
     /// <summary>Flips the stored traffic setting; it takes effect when the game is resumed.</summary>

@@ -12,7 +12,6 @@ public sealed class PlayerCurrencyBank
     /// <summary>Raised with the signed change just applied.</summary>
     public event Action<int>? CurrencyChanged;
 
-    public PlayerCurrencyBank() : this(Prefs.Obscured) { }
 
     public PlayerCurrencyBank(ObscuredPreferences store)
     {

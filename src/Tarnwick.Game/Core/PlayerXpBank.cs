@@ -22,7 +22,6 @@ public sealed class PlayerXpBank
     /// <summary>Raised once per level step.</summary>
     public event Action? PlayerLevelUp;
 
-    public PlayerXpBank() : this(Prefs.Obscured) { }
 
     public PlayerXpBank(ObscuredPreferences store)
     {

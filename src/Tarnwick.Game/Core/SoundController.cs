@@ -24,10 +24,10 @@ public sealed class SoundController : Behaviour
 
     protected override void OnCreate()
     {
-        SceneObject.KeepAcrossSceneLoads(SceneObject);
+        Runtime.KeepAcrossLoads(SceneObject);
         if (instance != null && !ReferenceEquals(instance, this))
         {
-            SceneObject.Destroy(SceneObject);
+            Runtime.Destroy(SceneObject);
             return;
         }
         instance = this;

@@ -34,7 +34,7 @@ public sealed class TimedEventModel
 
     readonly Controller controller;
 
-    static ObscuredPreferences Store => Prefs.Obscured;
+    ObscuredPreferences Store => controller.Runtime.Preferences.Obscured;
 
     public TimedEventModel()
     {

@@ -14,7 +14,7 @@ public class EndLocation : Behaviour
     {
         SceneObject.SetActive(true);
         rangeIcon?.SetActive(true);
-        var map = SceneObject.FindBehaviour<MiniMapFreeMode5>(includeInactive: true);
+        var map = Runtime.FindBehaviour<MiniMapFreeMode5>(includeInactive: true);
         if (map == null || icon == null) return;
         if (map.TargetIconsT.Count > 0) map.TargetIconsT[0] = icon;
         else map.TargetIconsT.Add(icon);

@@ -53,7 +53,7 @@ public class EndPanel : Behaviour
 
     void MissionComplete()
     {
-        SceneObject.FindBehaviour<GameStateController>()?.Pause();
+        Runtime.FindBehaviour<GameStateController>()?.Pause();
         var run = MissionController.instance;
         var m = run?.currentMission;
         Show(
@@ -73,7 +73,7 @@ public class EndPanel : Behaviour
             Prefs.Plain.Save();
         }
         // The 500 XP bonus is paid by the older level-complete panel; show it only where one pays it.
-        bool bonusPaid = SceneObject.FindBehaviour<LevelComplete5>(includeInactive: true) != null;
+        bool bonusPaid = Runtime.FindBehaviour<LevelComplete5>(includeInactive: true) != null;
         Show(t != null ? "TASK REWARD | +" + t.xpReward + " XP" : "", bonusPaid ? "BONUS | +" + TaskBonusXp + " XP" : null, t?.cashReward ?? 0);
         TaskController.instance?.EndTask();
     }
@@ -96,8 +96,8 @@ public class EndPanel : Behaviour
         }
         // Doubling is offered only when there is an ad to watch for it.
         doubleXPButton?.SetActive(AdsManager.Instance?.IsRewardedLoaded() == true);
-        SceneObject.Find("XP Bar")?.Transform.TweenScale(1f, 0.2f);
-        SceneObject.Find("ControlsCamera")?.SetActive(false);
+        Runtime.Find("XP Bar")?.Transform.TweenScale(1f, 0.2f);
+        Runtime.Find("ControlsCamera")?.SetActive(false);
         if (Controller.instance != null) Controller.instance.hasCompletedMission = true;
     }
 
@@ -126,7 +126,7 @@ public class EndPanel : Behaviour
         if (mode == Controller.GameMode.TASK)
         {
             // A task run has no mission run to pay it: the panel pays the task's own reward again.
-            rewardSource = PlatformServices.Current.Ads;
+            rewardSource = PlatformServices.Of(Runtime).Ads;
             rewardSource.RewardedReceivedReward += OnTaskReward;
         }
         ads.ShowRewarded();

@@ -17,7 +17,7 @@ public sealed class MapMissionStart : Behaviour
     {
         var c = Controller.instance;
         if (c == null) return;
-        int scene = missionScene ?? Tarnwick.Engine.Scenes.ActiveNumber;
+        int scene = missionScene ?? Scenes.ActiveNumber;
         if (c.currentMission != null && c.currentMission.levelNumber == scene) return;
         var own = GameData.Current?.missions.FirstOrDefault(m => m.levelNumber == scene);
         if (own == null) return;

@@ -14,7 +14,7 @@ public sealed class MissionSceneStart : Behaviour
         c.isMainMenu = false;
         if (c.currentMission != null) return;
         c.currentVehicle ??= c.vehicles.Count > 0 ? c.vehicles[0] : null;
-        int scene = Tarnwick.Engine.Scenes.ActiveNumber;
+        int scene = Scenes.ActiveNumber;
         c.currentMission = c.currentVehicle?.missions.FirstOrDefault(m => m.levelNumber == scene);
     }
 }

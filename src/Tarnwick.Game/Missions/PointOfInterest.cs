@@ -34,7 +34,7 @@ public class PointOfInterest : Behaviour
         var offer = menu.GetBehaviour<StartMissionMenu>();
         if (offer != null) offer.mission = mission;
         menu.SetActive(true);
-        SceneObject.FindBehaviour<GameStateController>()?.Pause();
+        Runtime.FindBehaviour<GameStateController>()?.Pause();
         Log.Info("Open Start Mission menu");
     }
 }

@@ -28,6 +28,6 @@ public class StartMissionMenu : Behaviour
     public void CloseMenu()
     {
         SceneObject.SetActive(false);
-        SceneObject.FindBehaviour<GameStateController>()?.UnPause();
+        Runtime.FindBehaviour<GameStateController>()?.UnPause();
     }
 }

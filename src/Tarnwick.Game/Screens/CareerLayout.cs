@@ -64,12 +64,12 @@ public sealed class CareerLayout : Behaviour
         if (controller == null || taskTemplate == null) return;
         foreach (var task in controller.tasks)
         {
-            var obj = SceneObject.Instantiate(taskTemplate, Transform);
+            var obj = Runtime.Instantiate(taskTemplate, Transform);
             var card = obj.GetBehaviour<TaskUI>() ?? obj.GetBehaviourInChildren<TaskUI>(includeInactive: true);
             if (card == null)
             {
                 Log.Error("The career card template carries no task card");
-                SceneObject.DestroyImmediate(obj);
+                Runtime.DestroyNow(obj);
                 return;
             }
             card.Setup(task);

@@ -55,7 +55,7 @@ public sealed class ConfirmationOverlay : Behaviour
         }
         controller.UnlockVehicle(selectedVehicle);
         MainSceneUIManager.Instance?.ChangeView(ViewNames.Main);
-        SceneObject.FindBehaviour<LockOverlay>(includeInactive: true)?.Setup(selectedVehicle);
+        Runtime.FindBehaviour<LockOverlay>(includeInactive: true)?.Setup(selectedVehicle);
         unlockVechicleEffect?.SetActive(true);
     }
 

@@ -177,7 +177,7 @@ public sealed class EventPanel : Behaviour
         yield return new WaitRealSeconds(0.1f);
         if (showVehicle)
         {
-            var garage = SceneObject.FindBehaviour<GarageController>(includeInactive: true);
+            var garage = Runtime.FindBehaviour<GarageController>(includeInactive: true);
             var vehicle = Controller.instance?.vehicles.FirstOrDefault(v => v.id == rewardId);
             if (garage != null && vehicle != null) garage.LoadVehicle(vehicle);
         }

@@ -87,14 +87,14 @@ public sealed class GarageController : Behaviour
 
     void Show(Vehicle vehicle)
     {
-        if (currentVehicle != null) SceneObject.DestroyImmediate(currentVehicle);
+        if (currentVehicle != null) Runtime.DestroyNow(currentVehicle);
         currentVehicle = null;
         selectedVehicle = vehicle;
 
         var stand = spawnTransform ?? SceneObject;
         try
         {
-            currentVehicle = SceneObject.Instantiate(vehicle.showRoomTemplate,
+            currentVehicle = Runtime.Instantiate(vehicle.showRoomTemplate,
                 stand.Transform.Position + vehicle.showRoomPosition, vehicle.showRoomRotation, stand.Transform);
         }
         catch (GameDataException)
@@ -102,7 +102,7 @@ public sealed class GarageController : Behaviour
             // The data check has already named the missing template; the garage still shows the name and lock.
         }
 
-        if (Camera.Main is { } cam)
+        if (Runtime.Rendering.MainCamera is { } cam)
         {
             Tweens.Find(cam, TweenProperty.FieldOfView)?.Kill();
             cam.TweenFieldOfView(vehicle.showRoomFOV, FieldOfViewTime).SetEase(Ease.OutSine);

@@ -47,7 +47,7 @@ public sealed class LockOverlay : Behaviour
     public void SetSelected()
     {
         if (vehicle == null) return;
-        var confirmation = SceneObject.FindBehaviour<ConfirmationOverlay>(includeInactive: true);
+        var confirmation = Runtime.FindBehaviour<ConfirmationOverlay>(includeInactive: true);
         confirmation?.SetupVehicle(vehicle);
     }
 }

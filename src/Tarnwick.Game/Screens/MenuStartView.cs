@@ -23,8 +23,8 @@ public sealed class MenuStartView : Behaviour
         yield return null;
         var manager = MainSceneUIManager.Instance;
         if (manager == null) yield break;
-        if (view != "consent") SceneObject.FindBehaviour<ConsentDialog>()?.panel?.SetActive(false);
-        var garage = SceneObject.FindBehaviour<GarageController>();
+        if (view != "consent") Runtime.FindBehaviour<ConsentDialog>()?.panel?.SetActive(false);
+        var garage = Runtime.FindBehaviour<GarageController>();
         // "garage:N" shows the vehicle at carousel position N.
         var parts = view.Split(':');
         if (parts.Length == 2 && int.TryParse(parts[1], out int pos) && garage != null && pos >= 0 && pos < garage.vehicles.Count)
@@ -63,7 +63,7 @@ public sealed class MenuStartView : Behaviour
                 if (garage != null && Controller.instance is { } cc)
                 {
                     var v = garage.vehicles.FirstOrDefault(x => !cc.IsVehicleAvailable(x));
-                    if (v != null) SceneObject.FindBehaviour<ConfirmationOverlay>(includeInactive: true)?.SetupVehicle(v);
+                    if (v != null) Runtime.FindBehaviour<ConfirmationOverlay>(includeInactive: true)?.SetupVehicle(v);
                 }
                 manager.ChangeView(ViewNames.View5);
                 break;

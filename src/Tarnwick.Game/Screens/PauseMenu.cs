@@ -6,7 +6,7 @@ namespace Tarnwick;
 /// <summary>The pause screen of the play scenes: resume, leave, restart, and the traffic switch of free roam.</summary>
 public sealed class PauseMenu : Behaviour
 {
-    public Behaviour? pauseMenuButton;
+    public PauseMenuButton5? pauseMenuButton;
     public SceneObject? restartLevelButton;
     public SceneObject? restartTaskButton;
     public SceneObject? freeModeDescription;
@@ -19,7 +19,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnFirstFrame()
     {
-        pauseMenuButton = NamedCall.FindBehaviour("PauseMenuButton5", includeInactive: true);
+        pauseMenuButton = Runtime.FindBehaviour<PauseMenuButton5>(includeInactive: true);
         switch (Mode)
         {
             case Controller.GameMode.FREE:
@@ -50,13 +50,13 @@ public sealed class PauseMenu : Behaviour
 
     public void TrafficTogglePressed()
     {
-        SceneObject.FindBehaviour<GameStateController>()?.ToggleTraffic();
+        Runtime.FindBehaviour<GameStateController>()?.ToggleTraffic();
         ShowTrafficIcon();
     }
 
     public void TogglePause()
     {
-        if (pauseMenuButton != null) NamedCall.Invoke(pauseMenuButton, "Toggle");
+        pauseMenuButton?.Toggle();
     }
 
     public void LoadFreeMode() => Scenes.Load(Controller.FreeRoamScene);

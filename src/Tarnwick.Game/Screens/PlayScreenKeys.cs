@@ -31,7 +31,7 @@ public sealed class PlayScreenKeys : Behaviour
     {
         get
         {
-            if (pauseButton == null || pauseButton.IsDestroyed) pauseButton = SceneObject.FindBehaviour<PauseMenuButton5>(includeInactive: true);
+            if (pauseButton == null || pauseButton.IsDestroyed) pauseButton = Runtime.FindBehaviour<PauseMenuButton5>(includeInactive: true);
             return pauseButton;
         }
     }

@@ -20,7 +20,7 @@ public sealed class PlayStartView : Behaviour
     {
         yield return new WaitRealSeconds(1.5f);
         var manager = MainSceneUIManager.Instance;
-        var button = SceneObject.FindBehaviour<PauseMenuButton5>(includeInactive: true);
+        var button = Runtime.FindBehaviour<PauseMenuButton5>(includeInactive: true);
         if (manager == null || button == null) yield break;
         if (manager.IsShowingView(PlayScreenSlots.Tutorial))
         {

@@ -42,7 +42,7 @@ public sealed class SettingsMenu : Behaviour
         if (!InMenu)
         {
             ActiveSteer = ValidScheme(plain.GetInt(STEER_ID, 0));
-            SceneObject.FindBehaviour<GameStateController>()?.DisableControls();
+            Runtime.FindBehaviour<GameStateController>()?.DisableControls();
             SetTick(ActiveSteer, true);
         }
     }

@@ -56,7 +56,7 @@ public sealed class TaskUI : Behaviour
 
         int n = t.levelNumber;
         int doneOnce = Prefs.Plain.GetInt("Level " + n + "DoneOnce", 0);
-        int progress = StepProgress.Read(StepProgress.KeyOf(n));
+        int progress = StepProgress.Read(Prefs.Plain, StepProgress.KeyOf(n));
         Log.Info("task: " + n + " complete " + doneOnce + " progress " + progress);
         if (StepProgress.IsStepInProgress(progress)) savedIcon?.SceneObject.SetActive(true);
         if (doneOnce == 1)
@@ -70,7 +70,7 @@ public sealed class TaskUI : Behaviour
     public void SetSelected()
     {
         if (task == null) return;
-        SceneObject.FindBehaviour<ConfirmationOverlay>(includeInactive: true)?.SetupTask(task);
+        Runtime.FindBehaviour<ConfirmationOverlay>(includeInactive: true)?.SetupTask(task);
     }
 
     public void LoadTaskLevel()

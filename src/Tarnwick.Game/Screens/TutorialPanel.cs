@@ -22,9 +22,9 @@ public sealed class TutorialPanel : Behaviour
     public void Open()
     {
         if (Prefs.Plain.GetInt(TUTORIAL_COMPLETE, 0) != 0) return;
-        alertObject = SceneObject.Find("AlertBox");
-        minimapObject = SceneObject.Find("MiniMapItems");
-        controlsObject = SceneObject.Find("ControlsCamera");
+        alertObject = Runtime.Find("AlertBox");
+        minimapObject = Runtime.Find("MiniMapItems");
+        controlsObject = Runtime.Find("ControlsCamera");
         alertObject?.SetActive(false);
         minimapObject?.SetActive(false);
         controlsObject?.SetActive(false);

@@ -20,9 +20,9 @@ public static class StepProgress
     /// The stored value of a key; anything outside 0 to 20 (a foreign or damaged value) reads as
     /// 0, so such a scene starts again behind its start menu instead of at a step that is not there.
     /// </summary>
-    public static int Read(string key)
+    public static int Read(PlainPreferences plain, string key)
     {
-        int value = Prefs.Plain.GetInt(key, 0);
+        int value = plain.GetInt(key, 0);
         return value is >= 0 and <= Completed ? value : 0;
     }
 
@@ -30,5 +30,5 @@ public static class StepProgress
     public static bool IsStepInProgress(int value) => value is > 0 and < Completed;
 
     /// <summary>Writes the step now in progress under the active scene's name.</summary>
-    public static void Write(int taskId) => Prefs.Plain.SetInt(Scenes.ActiveName, taskId);
+    public static void Write(Runtime runtime, int taskId) => runtime.Preferences.Plain.SetInt(runtime.Scenes.ActiveName, taskId);
 }

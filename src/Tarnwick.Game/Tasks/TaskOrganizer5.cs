@@ -31,7 +31,7 @@ public class TaskOrganizer5 : Behaviour
     void OpenTask()
     {
         LevelName = Scenes.ActiveName;
-        taskID = StepProgress.Read(LevelName);
+        taskID = StepProgress.Read(Prefs.Plain, LevelName);
         if (StepProgress.IsStepInProgress(taskID) && taskID >= AllTasks.Count)
         {
             Log.Warning($"{LevelName}: saved step {taskID} is not in this scene's {AllTasks.Count} steps; starting from the first step.");

@@ -65,10 +65,10 @@ public class AICarTrigger : Behaviour
     {
         if (triggerCollider == null || car == null) return null;
         var zone = triggerCollider.Bounds;
-        foreach (var player in SceneObject.FindBehaviours<PlayerCar5>())
+        foreach (var player in Runtime.FindBehaviours<PlayerCar5>())
             foreach (var c in player.SceneObject.Transform.Root.SceneObject.GetBehavioursInChildren<Collider>())
                 if (!c.IsTrigger && IsVehicle(c) && c.Bounds.Intersects(zone)) return c;
-        foreach (var other in SceneObject.FindBehaviours<AICar>())
+        foreach (var other in Runtime.FindBehaviours<AICar>())
         {
             if (other == car) continue;
             foreach (var c in other.SceneObject.GetBehavioursInChildren<Collider>())

@@ -48,7 +48,7 @@ public class MainSceneUIManager : Behaviour
     protected override void OnCreate()
     {
         instance.Value = this;
-        mainCamera = SceneObject.FindWithTag("MainCamera");
+        mainCamera = Runtime.FindWithTag("MainCamera");
         popupStack = new Stack<PopupWindow>();
     }
 

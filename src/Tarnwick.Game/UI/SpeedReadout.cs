@@ -19,7 +19,7 @@ public sealed class SpeedReadout : Behaviour
             search -= Time.UnscaledDeltaTime;
             if (search > 0f) return;
             search = 0.5f;
-            car = SceneObject.FindBehaviour<PlayerCar5>();
+            car = Runtime.FindBehaviour<PlayerCar5>();
             if (car == null) return;
         }
         int kmh = (int)MathF.Round((car.ThisRigidBody?.Velocity.Length() ?? 0f) * 3.6f);

@@ -23,7 +23,7 @@ public class UIParent : Behaviour
 
     protected override void OnCreate()
     {
-        mainUI = MainSceneUIManager.Instance ?? SceneObject.FindBehaviour<MainSceneUIManager>(includeInactive: true);
+        mainUI = MainSceneUIManager.Instance ?? Runtime.FindBehaviour<MainSceneUIManager>(includeInactive: true);
     }
 
     protected override void OnFirstFrame()

@@ -83,7 +83,7 @@ public class DesktopDriving : Behaviour
         controlsTimer -= Time.UnscaledDeltaTime;
         if (!steered && controlsTimer <= 0f)
         {
-            controls = SceneObject.FindBehaviours<SteerControl>(includeInactive: true);
+            controls = Runtime.FindBehaviours<SteerControl>(includeInactive: true);
             controlsTimer = 0.5f;
         }
     }

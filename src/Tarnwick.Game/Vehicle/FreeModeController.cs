@@ -21,8 +21,8 @@ public class FreeModeController : Behaviour
         vehicle = VehicleHelper.SpawnChecked(Runtime, data.playTemplate, spawnPosition);
         if (vehicle == null) return;
         var car = vehicle.GetBehaviourInChildren<PlayerCar5>(includeInactive: true)!;
-        car.ControlsCam = SceneObject.Find("ControlsCamera")?.GetBehaviour<Camera>();
-        car.MainCamScript = Camera.Main?.GetBehaviour<MainCamera5>();
+        car.ControlsCam = Runtime.Find("ControlsCamera")?.GetBehaviour<Camera>();
+        car.MainCamScript = Runtime.Rendering.MainCamera?.GetBehaviour<MainCamera5>();
         car.Enabled = true;
         car.StartRoutine(car.StartTheVeichle());
         Log.Info(vehicle.Name);

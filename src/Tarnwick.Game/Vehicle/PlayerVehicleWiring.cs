@@ -10,7 +10,7 @@ namespace Tarnwick;
 /// "SteerID". The mission scenes' helper and the free-roam organiser differ only in when they do
 /// which part.
 /// </summary>
-public abstract class PlayerVehicleWiring : Behaviour
+public abstract class PlayerVehicleWiring : Behaviour, IControlsSwitch
 {
     public SceneObject? PlayerCar;
     public PlayerCar5? PlayerCarScript;
@@ -88,7 +88,7 @@ public abstract class PlayerVehicleWiring : Behaviour
         var car = PlayerCarScript!;
         WheelsForSteer = new List<WheelCollider> { car.ColliderWheels[0], car.ColliderWheels[1] };
 
-        car.ControlsCam = ControlsCam ?? SceneObject.Find("ControlsCamera")?.GetBehaviour<Camera>();
+        car.ControlsCam = ControlsCam ?? Runtime.Find("ControlsCamera")?.GetBehaviour<Camera>();
         car.MainCamScript = MainCamera?.GetBehaviour<MainCamera5>();
         car.Pedals[0] = gasButton;
         car.Pedals[1] = reverseButton;
@@ -107,7 +107,7 @@ public abstract class PlayerVehicleWiring : Behaviour
         CarInterior = CarInteriorScript?.SceneObject;
         if (SwitchCamButtScript != null) SwitchCamButtScript.CarInterior = CarInterior;
 
-        var meshModel = SceneObject.Find("MeshModel");
+        var meshModel = Runtime.Find("MeshModel");
         if (meshModel != null) EnabDisabMesh = meshModel.GetBehaviour<MeshRenderer>();
         return data;
     }

@@ -27,7 +27,7 @@ public class VehicleHelper : PlayerVehicleWiring
     void StartTheGame()
     {
         StartVehicle();
-        var state = SceneObject.FindBehaviour<GameStateController>();
+        var state = Runtime.FindBehaviour<GameStateController>();
         if (state != null && PlayerCarScript != null) state.playerCarScript = PlayerCarScript;
     }
 }

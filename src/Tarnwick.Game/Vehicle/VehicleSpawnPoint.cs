@@ -9,7 +9,7 @@ public class VehicleSpawnPoint : Behaviour
 
     protected override void OnCreate()
     {
-        var h = helper ?? SceneObject.FindBehaviour<VehicleHelper>();
+        var h = helper ?? Runtime.FindBehaviour<VehicleHelper>();
         if (h == null)
         {
             Log.Error($"{Name}: no VehicleHelper in the scene to spawn the vehicle.");

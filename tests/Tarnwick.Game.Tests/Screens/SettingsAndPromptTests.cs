@@ -4,7 +4,7 @@ using Tarnwick.Engine.Testing;
 namespace Tarnwick.Game.Tests.Screens;
 
 /// <summary>Stands in for the free-roam organiser, counting how often the controls are switched.</summary>
-public sealed class ControlsProbe : Behaviour
+public sealed class ControlsProbe : Behaviour, IControlsSwitch
 {
     public int enabled, disabled;
     public void EnableControls() => enabled++;

@@ -50,7 +50,7 @@ public static class MenuScreensKit
         var language = Widgets.Button(s, "LanguageButton", "", new Vector2(420, 96), Blue, null, Anchor.TopLeft, new Vector2(420, -472), 34);
         var languageLabel = language.SceneObject.FindChild("Label")!;
         languageLabel.AddBehaviour(new TermBinding { Term = "LANGUAGE_NAME" });
-        language.OnClick.Add(() => Localiser.Current.NextLanguage());
+        language.OnClick.Add(() => Localiser.Of(language.Runtime).NextLanguage());
 
         TermButton(s, "SettingsClose", "CLOSE", new Vector2(320, 96), Accent, settings.Close, Anchor.Bottom, new Vector2(0, 34), 38);
         return hud;

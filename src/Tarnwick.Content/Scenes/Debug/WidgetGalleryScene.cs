@@ -110,7 +110,7 @@ public sealed class WidgetGalleryScene : SceneBuilder
             b.GetBehaviour<Panel>()!.ShadowColor = Color.Clear;
             Widgets.Sprite(b.SceneObject, "Glyph", icons[i], new Vector2(48, 48), Text);
         }
-        var language = Widgets.Button(o, "Language", "", new Vector2(0, 0), Color.Clear, () => Localiser.Current.NextLanguage(), Anchor.TopRight, new Vector2(-28, -28));
+        var language = Widgets.Button(o, "Language", "", new Vector2(0, 0), Color.Clear, () => Localiser.Of(o.Runtime).NextLanguage(), Anchor.TopRight, new Vector2(-28, -28));
         language.GetBehaviour<Panel>()!.Size = new Vector2(150, 50);
         language.GetBehaviour<Panel>()!.Color = new Color(1, 1, 1, 0.1f);
         language.GetBehaviour<Panel>()!.ShadowColor = Color.Clear;

@@ -5,7 +5,7 @@ using Tarnwick.Engine;
 namespace Tarnwick;
 
 /// <summary>The older level-complete panel of the task scenes: completion marks, a bonus, and where next.</summary>
-public class LevelComplete5 : Behaviour
+public class LevelComplete5 : Behaviour, IAdPromptOwner
 {
     public const int BonusXp = 500;
     public SceneObject? AICars;
@@ -86,7 +86,7 @@ public class LevelComplete5 : Behaviour
     {
         if (loading) return;
         if (ShowAdsMenuScript != null && ShowAdsMenuScript.SceneObject.ActiveInHierarchy) return;
-        foreach (var hit in MenuTaps.AllPresses(ControlsCam))
+        foreach (var hit in MenuTaps.AllPresses(Input, ControlsCam))
         {
             if (ReferenceEquals(hit, NextLevButtColl)) { NextPressed(); return; }
             if (ReferenceEquals(hit, HomeButtColl)) { StartRoutine(LoadAfterPress(Controller.MenuScene, HomeButtAnimation)); return; }

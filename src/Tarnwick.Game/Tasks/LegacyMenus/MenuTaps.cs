@@ -8,9 +8,9 @@ namespace Tarnwick;
 public static class MenuTaps
 {
     /// <summary>The collider a touch in its first frame presses, one per such touch.</summary>
-    public static IEnumerable<Collider> TouchPresses(Camera? cam)
+    public static IEnumerable<Collider> TouchPresses(InputState input, Camera? cam)
     {
-        foreach (var t in Input.Touches)
+        foreach (var t in input.Touches)
         {
             if (t.Phase != TouchPhase.Began) continue;
             var hit = ControlsRay.HitCollider(cam, t.Position);
@@ -19,37 +19,26 @@ public static class MenuTaps
     }
 
     /// <summary>What a press of mouse button 0 this frame hits, or null.</summary>
-    public static Collider? MousePress(Camera? cam) =>
-        Input.GetMouseButtonDown(0) ? ControlsRay.HitCollider(cam, Input.MousePosition) : null;
+    public static Collider? MousePress(InputState input, Camera? cam) =>
+        input.GetMouseButtonDown(0) ? ControlsRay.HitCollider(cam, input.MousePosition) : null;
 
     /// <summary>Mouse and touch presses together, for menus that take both.</summary>
-    public static IEnumerable<Collider> AllPresses(Camera? cam)
+    public static IEnumerable<Collider> AllPresses(InputState input, Camera? cam)
     {
-        var mouse = MousePress(cam);
+        var mouse = MousePress(input, cam);
         if (mouse != null) yield return mouse;
-        foreach (var c in TouchPresses(cam))
+        foreach (var c in TouchPresses(input, cam))
             if (!ReferenceEquals(c, mouse)) yield return c;
     }
 
-    /// <summary>Switches the view manager of the scene to a view by its name, when the scene has one.</summary>
-    public static bool ChangeView(string viewName)
+    /// <summary>Switches the scene's view manager to a view, when the scene has one.</summary>
+    public static bool ChangeView(Runtime runtime, ViewNames view)
     {
-        var manager = NamedCall.FindBehaviour("MainSceneUIManager", includeInactive: true);
+        var manager = runtime.FindBehaviour<MainSceneUIManager>(includeInactive: true);
         if (manager == null) return false;
-        foreach (var m in manager.GetType().GetMethods())
-        {
-            if (m.Name != "ChangeView") continue;
-            var ps = m.GetParameters();
-            if (ps.Length != 1) continue;
-            // The manager takes an optional slot, so the enum may stand inside a nullable.
-            var type = Nullable.GetUnderlyingType(ps[0].ParameterType) ?? ps[0].ParameterType;
-            object? arg = type.IsEnum && Enum.TryParse(type, viewName, out var v) ? v : type == typeof(string) ? viewName : null;
-            if (arg == null) continue;
-            m.Invoke(manager, new[] { arg });
-            return true;
-        }
-        return false;
+        manager.ChangeView(view);
+        return true;
     }
 
-    public static GameStateController? State => SceneObject.FindBehaviour<GameStateController>();
+    public static GameStateController? State(Runtime runtime) => runtime.FindBehaviour<GameStateController>();
 }

@@ -26,12 +26,12 @@ public class PauseMenu5 : Behaviour
     protected override void OnFirstFrame()
     {
         if (FreeMode) freeModeButt?.SetActive(false);
-        PauseButton ??= SceneObject.FindBehaviour<PauseMenuButton5>(includeInactive: true);
+        PauseButton ??= Runtime.FindBehaviour<PauseMenuButton5>(includeInactive: true);
     }
 
     protected override void OnFrame()
     {
-        foreach (var hit in MenuTaps.AllPresses(controlscam))
+        foreach (var hit in MenuTaps.AllPresses(Input, controlscam))
         {
             if (Pressed(hit)) return;
         }

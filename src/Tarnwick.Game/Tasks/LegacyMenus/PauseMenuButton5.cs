@@ -49,14 +49,14 @@ public class PauseMenuButton5 : Behaviour
         {
             isOpen = false;
             button.SetActive(true);
-            if (!MenuTaps.ChangeView("View2")) LegacyPausePanel?.SetActive(false);
-            MenuTaps.State?.UnPause();
+            if (!MenuTaps.ChangeView(Runtime, ViewNames.View2)) LegacyPausePanel?.SetActive(false);
+            MenuTaps.State(Runtime)?.UnPause();
         }
         else
         {
             isOpen = true;
-            if (!MenuTaps.ChangeView("View3")) LegacyPausePanel?.SetActive(true);
-            MenuTaps.State?.Pause();
+            if (!MenuTaps.ChangeView(Runtime, ViewNames.View3)) LegacyPausePanel?.SetActive(true);
+            MenuTaps.State(Runtime)?.Pause();
             // When the button is its own object, hiding it would stop it hearing P again;
             // the play-scene state hides the "pause button" object, so only a separate one goes.
             if (!ReferenceEquals(button, SceneObject)) button.SetActive(false);

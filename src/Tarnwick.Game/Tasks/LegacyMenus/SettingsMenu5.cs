@@ -44,7 +44,7 @@ public class SettingsMenu5 : Behaviour
             else ConnectedTask?.SendOperation("DisableControls");
         }
         Tick(ActiveSteer, true);
-        Tick(4, AudioListener.Volume == 0f);
+        Tick(4, Runtime.Audio.ListenerVolume == 0f);
     }
 
     protected override void OnDisable()
@@ -61,7 +61,7 @@ public class SettingsMenu5 : Behaviour
 
     protected override void OnFrame()
     {
-        foreach (var hit in MenuTaps.AllPresses(ControlsCam))
+        foreach (var hit in MenuTaps.AllPresses(Input, ControlsCam))
         {
             int i = AllColliders.IndexOf(hit);
             if (i < 0) continue;
@@ -83,15 +83,15 @@ public class SettingsMenu5 : Behaviour
         else if (i == 4)
         {
             // The choice is the player's setting, so it survives the next start too.
-            if (AudioListener.Volume == 1f)
+            if (Runtime.Audio.ListenerVolume == 1f)
             {
-                AudioListener.Volume = 0f;
+                Runtime.Audio.ListenerVolume = 0f;
                 Prefs.Plain.SetInt("SOUND_ON", 0);
                 Tick(4, true);
             }
-            else if (AudioListener.Volume == 0f)
+            else if (Runtime.Audio.ListenerVolume == 0f)
             {
-                AudioListener.Volume = 1f;
+                Runtime.Audio.ListenerVolume = 1f;
                 Prefs.Plain.SetInt("SOUND_ON", 1);
                 Tick(4, false);
             }

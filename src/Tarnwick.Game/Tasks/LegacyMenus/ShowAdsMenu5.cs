@@ -13,7 +13,7 @@ public class ShowAdsMenu5 : Behaviour
     public Camera? ControlsCam;
     public SceneObject? LoadingSign, ErrorMsgSign;
     public Collider? ErrorMsgSignCloseButtColl;
-    public Behaviour? ModeMenuScript;
+    public IAdPromptOwner? ModeMenuScript;
     public LevelComplete5? LevCompMenuScript;
     int NextLevToUnlock;
     /// <summary>The page the check fetches and how long it may take (real seconds).</summary>
@@ -25,7 +25,7 @@ public class ShowAdsMenu5 : Behaviour
 
     protected override void OnEnable() => ThisMenuIsActive = true;
 
-    public void ApplyAdsSettings(int nextlevtounlock, Behaviour? modemenuscript, LevelComplete5? levelcompletescript)
+    public void ApplyAdsSettings(int nextlevtounlock, IAdPromptOwner? modemenuscript, LevelComplete5? levelcompletescript)
     {
         NextLevToUnlock = nextlevtounlock;
         LevCompMenuScript = levelcompletescript;
@@ -34,7 +34,7 @@ public class ShowAdsMenu5 : Behaviour
 
     protected override void OnFrame()
     {
-        foreach (var hit in MenuTaps.TouchPresses(ControlsCam))
+        foreach (var hit in MenuTaps.TouchPresses(Input, ControlsCam))
         {
             if (ThisMenuIsActive)
             {
@@ -71,7 +71,7 @@ public class ShowAdsMenu5 : Behaviour
             host.StartRoutine(AdRoutine());
             ErrorMsgSign?.SetActive(false);
             LoadingSign?.SetActive(false);
-            if (ModeMenuScript != null) NamedCall.Invoke(ModeMenuScript, "ApplyAdsSettings");
+            if (ModeMenuScript != null) ModeMenuScript.ApplyAdsSettings();
             else LevCompMenuScript?.ApplyAdsSettings();
             (ThisMenu ?? SceneObject).SetActive(false);
         }

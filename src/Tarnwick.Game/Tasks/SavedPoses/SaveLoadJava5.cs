@@ -35,7 +35,7 @@ public class SaveLoadJava5 : Behaviour
     {
         arraylength = AllObjects.Count;
         levname = "/" + FileName;
-        if (DataFolder.Current == null) return;
+        if (Runtime.Application.DataFolder == null) return;
         var data = new PlayerData(arraylength);
         for (int i = 0; i < arraylength; i++)
         {

@@ -40,7 +40,7 @@ public abstract class TaskStep : Behaviour
         if (TaskID is < 0 or >= StepProgress.MaxSteps)
             Log.Error($"{SceneObject.Name}: step index {TaskID} is outside 0 to {StepProgress.MaxSteps - 1}; its progress is not stored.");
         else
-            StepProgress.Write(TaskID);
+            StepProgress.Write(Runtime, TaskID);
         OnStepBegun();
     }
 

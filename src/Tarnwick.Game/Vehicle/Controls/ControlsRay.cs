@@ -16,7 +16,7 @@ public static class ControlsRay
     {
         if (controlsCam == null || controlsCam.IsDestroyed) return null;
         var ray = controlsCam.ScreenPointToRay(screenPoint);
-        return Physics.Raycast(ray, out var hit, MaxDistance) ? hit.Collider : null;
+        return controlsCam.Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MaxDistance) ? hit.Collider : null;
     }
 
     public static bool Hits(Camera? controlsCam, Vector2 screenPoint, Collider? collider) =>
