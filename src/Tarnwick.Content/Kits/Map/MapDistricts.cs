@@ -254,12 +254,8 @@ public sealed partial class MapKit
             M(MapMaterials.White).Slab(x - 0.06f, l.z0, x + 0.06f, l.z0 + 5f, Y, Y + 0.02f);
             M(MapMaterials.White).Slab(x - 0.06f, l.z1 - 5f, x + 0.06f, l.z1, Y, Y + 0.02f);
         }
-        // Barrier: a post, a striped arm raised out of the way and a booth.
-        var post = new Vector3(l.x1 + 1.2f, Y, -45.5f);
-        M(MapMaterials.Yellow).Slab(post.X - 0.3f, post.Z - 0.3f, post.X + 0.3f, post.Z + 0.3f, Y, Y + 1.1f);
-        M(MapMaterials.Red).Box(post + new Vector3(0, 1.1f + 3.6f, 0), new Vector3(0.12f, 7f, 0.12f), Quaternion.Identity);
-        M(MapMaterials.White).Box(post + new Vector3(0, 1.1f + 3.6f, 0), new Vector3(0.14f, 6.9f, 0.08f), Quaternion.Identity);
-        Solid(post + new Vector3(0, 0.55f, 0), new Vector3(0.6f, 1.1f, 0.6f));
+        // Barrier: a post whose striped arm swings up for whoever drives in or out, and a booth.
+        CarParkBarrier.Place(new Vector3(l.x1 + 1.2f, Y, -45.5f));
         Building(l.x1 - 4f, -52f, l.x1, -47f, 3f, MapMaterials.FacadeCream);
 
         // The garage: a workshop with an open door facing the lot.

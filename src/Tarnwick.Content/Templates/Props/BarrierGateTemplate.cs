@@ -6,7 +6,8 @@ namespace Tarnwick.Content.Templates.Props;
 /// <summary>
 /// A car-park barrier: a post with a striped arm across the lane that swings up while a vehicle
 /// or trailer is in the volume around it. The arm lies along +x from the post, the lane runs
-/// along z; the volume reaches far enough either side that the arm is up before a bonnet gets to it.
+/// along z; the volume reaches 3 m in front of the arm and 7 m behind it, so the arm is up before a
+/// bonnet gets to it from either way.
 /// </summary>
 public sealed class BarrierGateTemplate : TemplateBuilder
 {
@@ -46,9 +47,10 @@ public sealed class BarrierGateTemplate : TemplateBuilder
         tip.AddBehaviour(new MeshRenderer { Mesh = Mesh.Sphere, Material = VehicleKit.BrakeLamp });
 
         var volume = new SceneObject("BarrierVolume", root);
-        volume.Transform.LocalPosition = new Vector3(ArmLength / 2, 1.2f, 0);
-        volume.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(ArmLength + 1f, 2.4f, 16f) });
-        volume.AddBehaviour(new Barrier5 { barrier = pivot, direction = new Vector3(0, 0, -82f), speed = 60f });
+        // Deeper on the -z side (behind the arm) than in front: the way in starts at the kerb.
+        volume.Transform.LocalPosition = new Vector3(ArmLength / 2, 1.2f, 2f);
+        volume.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(ArmLength + 1f, 2.4f, 10f) });
+        volume.AddBehaviour(new Barrier5 { barrier = pivot, direction = new Vector3(0, 0, -82f), speed = 110f });
         return root;
     }
 
