@@ -7,7 +7,8 @@ namespace Tarnwick;
 /// <summary>
 /// Hangs a car on the recovery truck's lift: the car's front is raised onto the lift with its
 /// front wheels off the road, a joint holds it there, and it rolls behind the truck on its rear
-/// wheels. Hitches when its object becomes active (the tow step begins), unhitches on request.
+/// wheels. Hitches when its object becomes active (the tow step begins) and lets the car down
+/// when it goes inactive (the tow step has handed over).
 /// </summary>
 public class TowHitch : Behaviour
 {
@@ -21,6 +22,8 @@ public class TowHitch : Behaviour
     public List<WheelCollider> LiftedWheels = new();
     /// <summary>How far the lift raises the car's nose, in degrees.</summary>
     public float NoseUpDegrees = 4f;
+    /// <summary>The brake on the car's wheels once it is let down.</summary>
+    public float ParkedBrakeTorque = 2000f;
 
     FixedJoint? joint;
     bool lifting;
@@ -28,6 +31,8 @@ public class TowHitch : Behaviour
     public bool IsHitched => joint is { IsConnected: true };
 
     protected override void OnEnable() => Hitch();
+
+    protected override void OnDisable() => Unhitch();
 
     public void Hitch()
     {
@@ -50,6 +55,7 @@ public class TowHitch : Behaviour
     IEnumerator JoinOnTheLift()
     {
         yield return WaitPhysicsStep.Instance;
+        if (!lifting) yield break;
         lifting = false;
         if (TowedCar == null || TowedCar.IsDestroyed || Truck == null || Truck.IsDestroyed) yield break;
         joint = TowedCar.SceneObject.AddBehaviour(new FixedJoint { ConnectedBody = Truck });
@@ -57,9 +63,13 @@ public class TowHitch : Behaviour
 
     public void Unhitch()
     {
-        if (joint == null) return;
-        joint.SceneObject.DestroyBehaviour(joint);
+        if (joint == null && !lifting) return;
+        lifting = false;
+        if (joint != null && !joint.IsDestroyed) joint.SceneObject.DestroyBehaviour(joint);
         joint = null;
         foreach (var w in LiftedWheels) w.SceneObject.SetActive(true);
+        // Let down, it stays where it was left.
+        if (TowedCar != null && !TowedCar.IsDestroyed)
+            foreach (var w in TowedCar.SceneObject.GetBehavioursInChildren<WheelCollider>(includeInactive: true)) w.BrakeTorque = ParkedBrakeTorque;
     }
 }
