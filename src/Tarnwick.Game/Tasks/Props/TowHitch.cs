@@ -6,8 +6,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// Hangs a car on the recovery truck's lift: the car's front is raised onto the lift with its
-/// front wheels off the road, a joint holds it there, and it rolls behind the truck on its rear
-/// wheels. Hitches when its object becomes active (the tow step begins) and lets the car down
+/// front wheels off the road, a ball joint holds its hook on the lift, and it rolls and swings
+/// behind the truck on its rear wheels. Hitches when its object becomes active (the tow step begins) and lets the car down
 /// when it goes inactive (the tow step has handed over).
 /// </summary>
 public class TowHitch : Behaviour
@@ -25,7 +25,7 @@ public class TowHitch : Behaviour
     /// <summary>The brake on the car's wheels once it is let down.</summary>
     public float ParkedBrakeTorque = 2000f;
 
-    FixedJoint? joint;
+    BallJoint? joint;
     bool lifting;
 
     public bool IsHitched => joint is { IsConnected: true };
@@ -57,8 +57,9 @@ public class TowHitch : Behaviour
         yield return WaitPhysicsStep.Instance;
         if (!lifting) yield break;
         lifting = false;
-        if (TowedCar == null || TowedCar.IsDestroyed || Truck == null || Truck.IsDestroyed) yield break;
-        joint = TowedCar.SceneObject.AddBehaviour(new FixedJoint { ConnectedBody = Truck });
+        if (TowedCar == null || TowedCar.IsDestroyed || Truck == null || Truck.IsDestroyed || HookPoint == null) yield break;
+        var hook = TowedCar.Transform.InverseTransformPoint(HookPoint!.Transform.Position);
+        joint = TowedCar.SceneObject.AddBehaviour(new BallJoint { Anchor = hook, ConnectedBody = Truck });
     }
 
     public void Unhitch()
