@@ -33,7 +33,11 @@ public static class TaskScenePlay
     {
         h.TapWidget("CareerButton");
         h.Step(1.0);
-        var card = h.Runtime.FindBehaviour<CareerLayout>(includeInactive: true)!.tasks.First(c => c.task!.id == taskId);
+        var layout = h.Runtime.FindBehaviour<CareerLayout>(includeInactive: true)!;
+        var card = layout.tasks.First(c => c.task!.id == taskId);
+        // A card further along the row is swiped into view first.
+        layout.Transform.LocalPosition = new Vector3(layout.scrollOrigin.X - card.Transform.LocalPosition.X, layout.scrollOrigin.Y, 0);
+        h.Step(0.3);
         Assert.True(card.playButton!.ActiveInHierarchy, $"task {taskId}: the card offers no play button");
         h.TapWidget(card.playButton);
         var task = card.task!;
@@ -121,6 +125,20 @@ public static class TaskScenePlay
     static void Release(Harness h)
     {
         foreach (var k in new[] { Key.W, Key.A, Key.D, Key.Space }) h.ReleaseKey(k);
+    }
+
+    /// <summary>The end panel is up, the task is marked done, and its XP and cash were paid once and stay paid once.</summary>
+    public static void AssertPaidOnce(Harness h, Task task, int xpBefore, int cashBefore)
+    {
+        var panel = h.Runtime.FindBehaviour<EndPanel>()!;
+        Assert.True(panel.IsShown, $"{task.title}: the end panel is not shown");
+        Assert.Equal(20, h.Plain.GetInt("Level " + task.levelNumber, -1));
+        Assert.Equal(1, h.Plain.GetInt("Level " + task.levelNumber + "DoneOnce", -1));
+        Assert.Equal(task.xpReward, TotalXp(h) - xpBefore);
+        Assert.Equal(task.cashReward, Controller.instance!.currencyBank.currencyValue - cashBefore);
+        h.Step(3.0);
+        Assert.Equal(task.xpReward, TotalXp(h) - xpBefore);
+        Assert.Equal(1, h.LogTexts.Count(t => t == "Task Ended"));
     }
 
     /// <summary>All XP the player has earned, across the levels completed.</summary>

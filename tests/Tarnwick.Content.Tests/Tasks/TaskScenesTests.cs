@@ -8,19 +8,6 @@ namespace Tarnwick.Content.Tests;
 /// <summary>Task scenes played from their career card to the paid end panel.</summary>
 public sealed class TaskScenesTests
 {
-    static void AssertPaidOnce(Harness h, Task task, int xpBefore, int cashBefore)
-    {
-        var panel = h.Runtime.FindBehaviour<EndPanel>()!;
-        Assert.True(panel.IsShown, $"{task.title}: the end panel is not shown");
-        Assert.Equal(20, h.Plain.GetInt("Level " + task.levelNumber, -1));
-        Assert.Equal(1, h.Plain.GetInt("Level " + task.levelNumber + "DoneOnce", -1));
-        Assert.Equal(task.xpReward, TaskScenePlay.TotalXp(h) - xpBefore);
-        Assert.Equal(task.cashReward, Controller.instance!.currencyBank.currencyValue - cashBefore);
-        h.Step(3.0);
-        Assert.Equal(task.xpReward, TaskScenePlay.TotalXp(h) - xpBefore);
-        Assert.Equal(1, h.LogTexts.Count(t => t == "Task Ended"));
-    }
-
     static string Where(Harness h)
     {
         var cars = h.Runtime.FindBehaviours<PlayerCar5>();
@@ -52,6 +39,6 @@ public sealed class TaskScenesTests
             new Vector3(82f, 0, -25f), FirstDeliveryScene.LoadingBay,
         }, maxSpeed: 5f, seconds: 40, until: () => h.Runtime.FindBehaviour<EndPanel>()!.IsShown), "the pickup did not reach the bay: " + Where(h));
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "parking in the bay did not end the task");
-        AssertPaidOnce(h, card.task!, xp, cash);
+        TaskScenePlay.AssertPaidOnce(h, card.task!, xp, cash);
     }
 }

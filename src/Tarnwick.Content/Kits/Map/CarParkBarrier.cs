@@ -12,12 +12,15 @@ public static class CarParkBarrier
 {
     public const string ObjectName = "Car Park Barrier";
 
-    public static SceneObject? Place(Vector3 post)
+    /// <summary>The post, at the kerb's end south of the way in (the car park's east side is x 54).</summary>
+    public static readonly Vector3 Post = new(55.2f, MapLayout.GroundY, -45.5f);
+
+    public static SceneObject? Place(Runtime runtime)
     {
-        var template = Runtime.Current.Templates.Get(BarrierGateTemplate.TemplateName);
+        var template = runtime.Templates.Get(BarrierGateTemplate.TemplateName);
         if (template == null) return null;
         // The arm lies along the template's +x: turned to reach north (+z).
-        var gate = SceneObject.Instantiate(template, post, MathEx.Euler(0, -90, 0));
+        var gate = runtime.Instantiate(template, Post, MathEx.Euler(0, -90, 0));
         gate.Name = ObjectName;
         return gate;
     }

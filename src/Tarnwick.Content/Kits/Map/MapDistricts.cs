@@ -254,8 +254,7 @@ public sealed partial class MapKit
             M(MapMaterials.White).Slab(x - 0.06f, l.z0, x + 0.06f, l.z0 + 5f, Y, Y + 0.02f);
             M(MapMaterials.White).Slab(x - 0.06f, l.z1 - 5f, x + 0.06f, l.z1, Y, Y + 0.02f);
         }
-        // Barrier: a post whose striped arm swings up for whoever drives in or out, and a booth.
-        CarParkBarrier.Place(new Vector3(l.x1 + 1.2f, Y, -45.5f));
+        // The barrier at the entrance is a working gate of its own (CarParkBarrier); its booth is scenery.
         Building(l.x1 - 4f, -52f, l.x1, -47f, 3f, MapMaterials.FacadeCream);
 
         // The garage: a workshop with an open door facing the lot.

@@ -35,6 +35,7 @@ public sealed class MapScene
         sun.AddBehaviour(new Light { Intensity = 1.05f, Color = new Color(1f, 0.97f, 0.9f) });
 
         scene.Map = MapKit.Build();
+        CarParkBarrier.Place(runtime);
         var trafficParent = new SceneObject("AICarsAll");
         if (traffic) scene.Cars = MapTraffic.Build(trafficParent, MapLayout.Routes, runtime.Templates);
         scene.Kit = PlayKit.Build(trafficParent, taskMiniMap);

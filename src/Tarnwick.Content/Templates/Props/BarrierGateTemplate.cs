@@ -6,13 +6,13 @@ namespace Tarnwick.Content.Templates.Props;
 /// <summary>
 /// A car-park barrier: a post with a striped arm across the lane that swings up while a vehicle
 /// or trailer is in the volume around it. The arm lies along +x from the post, the lane runs
-/// along z; the volume reaches 3 m in front of the arm and 7 m behind it, so the arm is up before a
+/// along z; the volume reaches 2 m in front of the arm and 8 m behind it, so the arm is up before a
 /// bonnet gets to it from either way.
 /// </summary>
 public sealed class BarrierGateTemplate : TemplateBuilder
 {
     public const string TemplateName = "Barrier Gate";
-    public const float ArmLength = 6.2f;
+    public const float ArmLength = 9.6f;
 
     static readonly Material Post = new("BarrierPost", new Color(0.3f, 0.32f, 0.35f));
     static readonly Material Box = new("BarrierBox", new Color(0.95f, 0.75f, 0.1f));
@@ -48,7 +48,7 @@ public sealed class BarrierGateTemplate : TemplateBuilder
 
         var volume = new SceneObject("BarrierVolume", root);
         // Deeper on the -z side (behind the arm) than in front: the way in starts at the kerb.
-        volume.Transform.LocalPosition = new Vector3(ArmLength / 2, 1.2f, 2f);
+        volume.Transform.LocalPosition = new Vector3(ArmLength / 2, 1.2f, 3f);
         volume.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(ArmLength + 1f, 2.4f, 10f) });
         volume.AddBehaviour(new Barrier5 { barrier = pivot, direction = new Vector3(0, 0, -82f), speed = 110f });
         return root;

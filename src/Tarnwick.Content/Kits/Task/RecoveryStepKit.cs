@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tarnwick.Content.Audio;
+using Tarnwick.Content.Templates.Props;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content;
+
+/// <summary>A car standing in a task scene to be recovered: its body, its wheels and the hook the rope and the lift take.</summary>
+public sealed record RecoveredCar(SceneObject Root, Rigidbody Body, List<WheelCollider> Wheels, List<SceneObject> VisualWheels, SceneObject Hook)
+{
+    /// <summary>The wheels that leave the road when the car hangs on the lift.</summary>
+    public List<WheelCollider> FrontWheels => Wheels.Where(w => w.SceneObject.Name is "WheelFL" or "WheelFR").ToList();
+}
+
+/// <summary>
+/// The recovery steps of a task scene, on top of <see cref="TaskSceneKit"/>: a broken-down car
+/// to recover, the winch step (a hold-to-winch button, the rope from the truck's tail to the
+/// car's hook, and a sensor on the lift that ends the step when the car's front reaches it) and
+/// the tow step (a drive with the car hanging on the lift).
+/// </summary>
+public static class RecoveryStepKit
+{
+    /// <summary>How far behind the truck's lift point the sensor reaches, and how wide it is.</summary>
+    const float SensorDepth = 1.0f, SensorWidth = 3.2f;
+
+    public static RecoveredCar PlaceBrokenCar(TaskSceneKit scene, Vector3 position, float headingDeg)
+    {
+        var template = scene.Runtime.Templates.Get(BrokenDownCarTemplate.TemplateName)!;
+        var root = scene.Runtime.Instantiate(template, position, MathEx.Euler(0, headingDeg, 0));
+        root.SetActive(true);
+        var trailer = root.GetBehaviour<Trailer5>()!;
+        scene.SavePose(root);
+        return new RecoveredCar(root, root.GetBehaviour<Rigidbody>()!, trailer.ColliderWheels, trailer.VisualWheels, root.FindChild("Hook")!);
+    }
+
+    /// <summary>
+    /// The winch step. Its task point rides on the truck's tail, where the lift sensor counts the
+    /// car's two front check colliders; the rope runs from the truck's "RopeAnchor" to the car's hook.
+    /// </summary>
+    public static VeichleRecoveryTask AddWinchStep(TaskSceneKit scene, TaskVehicle truck, RecoveredCar car, string title, string instruction)
+    {
+        var kit = scene.Kit;
+        var lift = truck.Root.FindChild("LiftPoint")!;
+        var anchor = truck.Root.FindChild("RopeAnchor")!;
+        var rope = scene.Runtime.Instantiate(scene.Runtime.Templates.Get(WinchRopeTemplate.TemplateName)!, anchor.Transform.Position, Quaternion.Identity);
+        rope.Transform.LocalScale = new Vector3(1, 1, WinchRopeTemplate.ScaleFor(Vector3.Distance(anchor.Transform.Position, car.Hook.Transform.Position)));
+
+        var button = BuildWinchButton(kit);
+        var sound = new SceneObject("Winch Sound").AddBehaviour(new AudioSource { Clip = SoundClips.HydraulicLoop, Loop = true, Volume = 0.7f });
+        var step = scene.AddStep(title, instruction, lift.Transform.Position, new VeichleRecoveryTask
+        {
+            CamScreenFade = scene.ScreenFade,
+            Rope = rope,
+            NowPlay = sound,
+            ControlsCam = kit.ControlsCam,
+            MainCamScript = kit.FollowCamera,
+            ColliderWheels = car.Wheels,
+            VisualWheels = car.VisualWheels,
+            RotationToFollow = car.Hook,
+            Veichle = car.Root,
+            PullPushButton = button,
+            Loading = true,
+        });
+        var point = step.TaskPoint;
+        point.Transform.SetParent(truck.Root.Transform, keepWorldPose: false);
+        point.Transform.LocalPosition = lift.Transform.LocalPosition;
+        point.Transform.LocalRotation = Quaternion.Identity;
+        // The rope is out only while the winch step runs: it rides on the step's task point.
+        rope.Transform.SetParent(point.Transform, keepWorldPose: true);
+        rope.SetActive(true);
+        var sensor = new SceneObject("Lift Sensor", point) { Layer = Layers.IgnoreRaycast };
+        sensor.Transform.LocalPosition = new Vector3(0, 0, -SensorDepth / 2);
+        sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(SensorWidth, 2f, SensorDepth) });
+        sensor.AddBehaviour(new TaskCompVeichle5 { NeedCollisions = 2, ConnectedTaskObj = point });
+        return step;
+    }
+
+    /// <summary>The hold-to-winch button, bottom right where the pedals are while a machine drives.</summary>
+    static SceneObject BuildWinchButton(PlayKit kit)
+    {
+        // The step shows the button at scale 0.38 and presses it to 0.3, so it is drawn at 1 / 0.38.
+        const float drawn = 1f / 0.38f, radius = 0.95f;
+        var button = new SceneObject("Winch Button", kit.ControlsCameraObject) { Layer = GameLayers.Controls };
+        button.Transform.LocalPosition = new Vector3(0, 0, 2f);
+        button.Transform.LocalScale = new Vector3(0.38f);
+        button.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Disc("WinchDisc", radius * drawn), Material = PlayKitArt.Flat("WinchDisc", TaskHudArt.Ink), CastShadows = false });
+        button.AddBehaviour(new BoxCollider { Size = new Vector3(2 * radius * drawn, 2 * radius * drawn, 0.2f) });
+        var ring = TaskHudArt.Node("WinchRing", button, new Vector3(0, 0, -0.01f));
+        ring.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Ring("WinchRing", radius * drawn * 0.86f, radius * drawn), Material = PlayKitArt.Flat("WinchRing", TaskHudArt.Accent), CastShadows = false });
+        // A drum with the rope wound on it.
+        var drum = TaskHudArt.Node("WinchDrum", button, new Vector3(0, 0.18f * drawn, -0.02f));
+        drum.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.RoundedRect("WinchDrum", 0.9f * drawn, 0.42f * drawn, 0.08f * drawn), Material = PlayKitArt.Flat("WinchDrum", TaskHudArt.Light), CastShadows = false });
+        for (int i = 0; i < 4; i++)
+        {
+            var turn = TaskHudArt.Node("WinchTurn", drum, new Vector3((i - 1.5f) * 0.2f * drawn, 0, -0.01f));
+            turn.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Quad("WinchTurn", 0.05f * drawn, 0.42f * drawn), Material = PlayKitArt.Flat("WinchTurn", TaskHudArt.Ink), CastShadows = false });
+        }
+        TaskHudArt.Text("WinchLabel", button, new Vector3(0, -0.38f * drawn, -0.02f), "HOLD TO WINCH", 0.17f * drawn, TaskHudArt.Accent);
+        button.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.BottomRight, XAxisDist = 4f, YAxisDist = 4f });
+        button.SetActive(false);
+        return button;
+    }
+
+    /// <summary>
+    /// The tow: a drive step whose task point hangs the car on the truck's lift as it begins and
+    /// lets it down when it ends. Its place counts the check colliders of both, so the step ends
+    /// only with the truck and the car inside.
+    /// </summary>
+    public static CarTask5 AddTowStep(TaskSceneKit scene, TaskVehicle truck, RecoveredCar car, string title, string instruction, TaskParking place)
+    {
+        var step = scene.AddDriveStep(truck, title, instruction, place);
+        var point = step.TaskPoint;
+        point.GetBehaviourInChildren<TaskCompVeichle5>(includeInactive: true)!.NeedCollisions = 2 * CheckColliders.PerVehicle;
+        point.AddBehaviour(new TowHitch
+        {
+            Truck = truck.Body,
+            LiftPoint = truck.Root.FindChild("LiftPoint"),
+            TowedCar = car.Body,
+            HookPoint = car.Hook,
+            LiftedWheels = car.FrontWheels,
+        });
+        return step;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// The delivery and recovery task scenes, each played from its career card to the paid end
+/// panel: the long drives are made by putting the machine into the place it is sent to, the
+/// winch is held by a finger on its button, parking buttons are tapped.
+/// </summary>
+public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
+{
+    /// <summary>How each scene is played once its start menu's play button has been pressed.</summary>
+    static readonly Dictionary<int, Action<Harness, ITestOutputHelper>> Plays = new()
+    {
+        [12] = PlayRoadsideRescue,
+    };
+
+    public static TheoryData<int> Tasks()
+    {
+        var data = new TheoryData<int>();
+        foreach (var id in Plays.Keys) data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Tasks))]
+    public void Each_delivery_task_plays_from_its_card_to_the_paid_end_panel(int taskId)
+    {
+        var h = TaskScenePlay.Boot();
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.id == taskId);
+        // Won or bought earlier: these tasks open at levels a new player has not reached.
+        c.taskLocks[task.id] = 1;
+        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        int xp = TaskScenePlay.TotalXp(h);
+        int cash = c.currencyBank.currencyValue;
+        TaskScenePlay.PressCardPlay(h, taskId);
+        Assert.Equal("Level " + task.levelNumber, h.Runtime.Scenes.ActiveName);
+        Assert.True(h.Find("Start Menu").ActiveSelf);
+        TaskScenePlay.PressStartPlay(h);
+        Plays[taskId](h, output);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), $"{task.title}: the last step did not end the task");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    static int StepOf(Harness h) => h.Plain.GetInt(h.Runtime.Scenes.ActiveName, -1);
+
+    static void WaitForStep(Harness h, int step, double seconds, string what)
+    {
+        Assert.True(h.StepUntil(() => StepOf(h) == step, seconds), $"{what}: still at step {StepOf(h)} ({Where(h)})");
+        h.Step(0.3);
+    }
+
+    static string Where(Harness h) =>
+        string.Join("; ", h.Runtime.FindBehaviours<Rigidbody>().Where(b => b.SceneObject.Tag is "veichle" or "trailer")
+            .Select(b => $"{b.SceneObject.Name} at {b.Position} v {b.Velocity.Length():F1}"));
+
+    static Rigidbody Body(Harness h, string name) =>
+        h.Runtime.FindBehaviours<Rigidbody>().First(b => b.SceneObject.Name == name + "(Clone)");
+
+    /// <summary>
+    /// Puts a machine (and whatever hangs on it, keeping its place behind) at rest at the centre
+    /// of where it was sent, facing along the place, as the player drives it there.
+    /// </summary>
+    static void PutAt(Harness h, Rigidbody machine, Vector3 centre, float headingDeg, params Rigidbody[] riders)
+    {
+        var rotation = MathEx.Euler(0, headingDeg, 0);
+        var move = Quaternion.Normalize(rotation * Quaternion.Inverse(machine.Transform.Rotation));
+        var from = machine.Transform.Position;
+        var to = new Vector3(centre.X, from.Y + 0.05f, centre.Z);
+        foreach (var r in riders)
+            r.Transform.SetPositionAndRotation(to + Vector3.Transform(r.Transform.Position - from, move), move * r.Transform.Rotation);
+        machine.Transform.SetPositionAndRotation(to, rotation);
+        foreach (var b in riders.Append(machine))
+        {
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    static void HoldWinchUntilStep(Harness h, int step, string what)
+    {
+        h.Press("Winch Button");
+        try { WaitForStep(h, step, 20.0, what); }
+        finally { h.Release(); }
+        h.Frame(2);
+        Assert.False(MainCamera5.steertouched, $"{what}: the winch button still holds the camera's touches");
+    }
+
+    static void PlayRoadsideRescue(Harness h, ITestOutputHelper output)
+    {
+        WaitForStep(h, 0, 3.0, "Roadside Rescue");
+        var truck = Body(h, "Recovery Truck (Free)");
+        var car = Body(h, "Broken Down Car");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the truck never started");
+        PutAt(h, truck, RoadsideRescueScene.RescueStop, -90f);
+        WaitForStep(h, 1, 3.0, "stopping ahead of the broken car");
+        float carBefore = car.Position.X;
+        HoldWinchUntilStep(h, 2, "winching the car onto the lift");
+        output.WriteLine($"winched {carBefore - car.Position.X:F1} m");
+        Assert.True(carBefore - car.Position.X > 3f, "the winch did not pull the car in");
+        var hitch = h.Runtime.FindBehaviour<TowHitch>()!;
+        Assert.True(h.StepUntil(() => hitch.IsHitched, 1.0), "the car is not on the lift");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the truck did not start for the tow");
+        PutAt(h, truck, RoadsideRescueScene.DropOff + new Vector3(4.5f, 0, 0), 90f, car);
+    }
+}
