@@ -31,13 +31,7 @@ public static class TaskScenePlay
     /// <summary>Opens the career screen and presses the play button on the card of the task.</summary>
     public static TaskUI PressCardPlay(Harness h, int taskId)
     {
-        h.TapWidget("CareerButton");
-        h.Step(1.0);
-        var layout = h.Runtime.FindBehaviour<CareerLayout>(includeInactive: true)!;
-        var card = layout.tasks.First(c => c.task!.id == taskId);
-        // A card further along the row is swiped into view first.
-        layout.Transform.LocalPosition = new Vector3(layout.scrollOrigin.X - card.Transform.LocalPosition.X, layout.scrollOrigin.Y, 0);
-        h.Step(0.3);
+        var card = OpenCard(h, taskId);
         Assert.True(card.playButton!.ActiveInHierarchy, $"task {taskId}: the card offers no play button");
         h.TapWidget(card.playButton);
         var task = card.task!;
@@ -45,6 +39,22 @@ public static class TaskScenePlay
         h.Step(0.5);
         // An interstitial may come first; the player closes it.
         while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
+        return card;
+    }
+
+    /// <summary>Opens the career screen on the menu and returns the card of the task.</summary>
+    public static TaskUI OpenCard(Harness h, int taskId)
+    {
+        if (h.Runtime.FindBehaviour<CareerLayout>() == null)
+        {
+            h.TapWidget("CareerButton");
+            h.Step(1.0);
+        }
+        var layout = h.Runtime.FindBehaviour<CareerLayout>(includeInactive: true)!;
+        var card = layout.tasks.First(c => c.task!.id == taskId);
+        // A card further along the row is swiped into view first.
+        layout.Transform.LocalPosition = new Vector3(layout.scrollOrigin.X - card.Transform.LocalPosition.X, layout.scrollOrigin.Y, 0);
+        h.Step(0.3);
         return card;
     }
 
