@@ -6,7 +6,7 @@ namespace Tarnwick.Content.Scenes;
 /// <summary>Scene 13: the open map with traffic, where the chosen vehicle's missions wait.</summary>
 public sealed class FreeRoamScene : SceneBuilder
 {
-    public override int Number => 13;
+    public override int Number => SceneNumbers.FreeRoam;
     public override string Name => "FreeMode";
 
     public override void Build(Runtime runtime) => BuildFreeRoam(runtime, MapLayout.Spawn, MapLayout.PointsOfInterest);

@@ -18,8 +18,8 @@ public sealed class Controller : Behaviour
     public const string AD_COUNTER = "AD_COUNTER";
     public const string PLAYED_FREE_MODE = "PLAYED_FREE_MODE";
 
-    public const int FreeRoamScene = 13;
-    public const int MenuScene = 0;
+    public const int FreeRoamScene = SceneNumbers.FreeRoam;
+    public const int MenuScene = SceneNumbers.Menu;
 
     static readonly RuntimeSingleton<Controller> single = new();
 

@@ -73,7 +73,7 @@ public sealed class GameData
         {
             if (string.IsNullOrWhiteSpace(m.name)) throw Fault(m.SourceFile, m.RecordLabel, "name", "must not be empty");
             if (!seen.Add(m.name)) throw Fault(m.SourceFile, m.RecordLabel, "name", $"duplicate name \"{m.name}\"");
-            if (m.levelNumber < 30) throw Fault(m.SourceFile, m.RecordLabel, "levelNumber", $"{m.levelNumber} is not a mission scene (mission scenes are 30 and up)");
+            if (m.levelNumber < SceneNumbers.FirstMission) throw Fault(m.SourceFile, m.RecordLabel, "levelNumber", $"{m.levelNumber} is not a mission scene (mission scenes are 30 and up)");
             if (m.xpReward < 0) throw Fault(m.SourceFile, m.RecordLabel, "xpReward", "must not be negative");
             if (m.cashReward < 0) throw Fault(m.SourceFile, m.RecordLabel, "cashReward", "must not be negative");
             if (m.parTime < 0) throw Fault(m.SourceFile, m.RecordLabel, "parTime", "must not be negative");
@@ -117,7 +117,7 @@ public sealed class GameData
             if (t.id < 0 || t.id >= TaskSlots) throw Fault(t.SourceFile, t.RecordLabel, "id", $"{t.id} is outside the task unlock table (0 to {TaskSlots - 1})");
             if (!ids.Add(t.id)) throw Fault(t.SourceFile, t.RecordLabel, "id", $"duplicate id {t.id}");
             if (string.IsNullOrWhiteSpace(t.name)) throw Fault(t.SourceFile, t.RecordLabel, "name", "must not be empty");
-            if (t.levelNumber <= 0 || t.levelNumber == 13 || t.levelNumber >= 30)
+            if (t.levelNumber < SceneNumbers.FirstTask || t.levelNumber == SceneNumbers.FreeRoam || t.levelNumber > SceneNumbers.LastTask)
                 throw Fault(t.SourceFile, t.RecordLabel, "levelNumber", $"{t.levelNumber} is not a task scene (task scenes are 1 to 12 and 14 to 29)");
             if (scenes.TryGetValue(t.levelNumber, out var other))
                 throw Fault(t.SourceFile, t.RecordLabel, "levelNumber", $"scene {t.levelNumber} is already the scene of task {other.id}");

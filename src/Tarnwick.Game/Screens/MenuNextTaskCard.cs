@@ -13,7 +13,7 @@ public sealed class MenuNextTaskCard : Behaviour
     public Label? reward;
 
     /// <summary>The task the card shows, or null when every task has been completed once.</summary>
-    public Tarnwick.Task? Next { get; private set; }
+    public Task? Next { get; private set; }
 
     protected override void OnEnable()
     {

@@ -10,7 +10,7 @@ namespace Tarnwick.Content.Scenes;
 /// </summary>
 public sealed class DriveTestScene : SceneBuilder
 {
-    public override int Number => 99;
+    public override int Number => SceneNumbers.DriveTest;
     public override string Name => "Drive Test";
 
     public override void Build(Runtime runtime)

@@ -6,7 +6,7 @@ namespace Tarnwick.Content.Scenes;
 /// <summary>Scene 113: the open map and its traffic seen from high above, for looking the map over.</summary>
 public sealed class MapOverviewScene : SceneBuilder
 {
-    public override int Number => 113;
+    public override int Number => SceneNumbers.MapOverview;
     public override string Name => "Map Overview";
 
     /// <summary>Where the camera looks from; the command line cannot move it, so each view is a scene field.</summary>

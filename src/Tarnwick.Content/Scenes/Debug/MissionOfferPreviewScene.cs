@@ -9,7 +9,7 @@ namespace Tarnwick.Content.Scenes;
 /// </summary>
 public sealed class MissionOfferPreviewScene : SceneBuilder
 {
-    public override int Number => 114;
+    public override int Number => SceneNumbers.MissionOfferPreview;
     public override string Name => "Mission Offer Preview";
 
     public override void Build(Runtime runtime)

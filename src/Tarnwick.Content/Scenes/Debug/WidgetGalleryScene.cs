@@ -12,7 +12,7 @@ namespace Tarnwick.Content.Scenes;
 /// </summary>
 public sealed class WidgetGalleryScene : SceneBuilder
 {
-    public override int Number => 98;
+    public override int Number => SceneNumbers.WidgetGallery;
     public override string Name => "Widget Gallery";
 
     static readonly Color Backdrop = new(0.075f, 0.09f, 0.125f);

@@ -9,7 +9,7 @@ namespace Tarnwick.Content.Scenes;
 /// </summary>
 public sealed class MissionDriveScene : SceneBuilder
 {
-    public override int Number => 30;
+    public override int Number => SceneNumbers.MissionDrive;
     public override string Name => "Mission Drive";
 
     /// <summary>Where the vehicle appears: on the west straight of the loop, facing along it (+z).</summary>

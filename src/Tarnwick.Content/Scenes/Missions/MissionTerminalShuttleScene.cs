@@ -6,7 +6,7 @@ namespace Tarnwick.Content.Scenes;
 /// <summary>Scene 31: airport shuttle runs on the open map, from a street to a stop at the airport and back.</summary>
 public sealed class MissionTerminalShuttleScene : SceneBuilder
 {
-    public override int Number => 31;
+    public override int Number => SceneNumbers.TerminalShuttle;
     public override string Name => "Mission Terminal Shuttle";
 
     static float Y => MapLayout.GroundY;

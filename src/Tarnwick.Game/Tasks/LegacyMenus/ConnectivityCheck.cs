@@ -12,7 +12,7 @@ public sealed class ConnectivityCheck
     public static float DefaultTimeoutSeconds { get; set; } = 6f;
 
     /// <summary>Replaces the real request (tests, offline builds): true when the network answered.</summary>
-    public static Func<string, CancellationToken, System.Threading.Tasks.Task<bool>>? Probe { get; set; }
+    public static Func<string, CancellationToken, Task<bool>>? Probe { get; set; }
 
     static readonly HttpClient http = new();
 
@@ -27,7 +27,7 @@ public sealed class ConnectivityCheck
         var check = new ConnectivityCheck();
         var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
         var probe = Probe ?? Fetch;
-        System.Threading.Tasks.Task.Run(async () =>
+        AsyncTask.Run(async () =>
         {
             try { check.state = await probe(address, cts.Token).ConfigureAwait(false) ? 1 : 2; }
             catch { check.state = 2; }
@@ -36,7 +36,7 @@ public sealed class ConnectivityCheck
         return check;
     }
 
-    static async System.Threading.Tasks.Task<bool> Fetch(string address, CancellationToken token)
+    static async Task<bool> Fetch(string address, CancellationToken token)
     {
         using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         return response.IsSuccessStatusCode;

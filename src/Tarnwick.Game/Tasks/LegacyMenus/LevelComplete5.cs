@@ -36,7 +36,7 @@ public class LevelComplete5 : Behaviour, IAdPromptOwner
     public int NextLevel => NextLevInt;
 
     /// <summary>The highest task scene; the one after it would be free roam, which is no task.</summary>
-    public static int LastTaskScene = 29;
+    public static int LastTaskScene = SceneNumbers.LastTask;
 
     protected override void OnEnable()
     {
