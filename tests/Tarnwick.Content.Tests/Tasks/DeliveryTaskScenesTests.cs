@@ -17,6 +17,7 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
     static readonly Dictionary<int, Action<Harness, ITestOutputHelper>> Plays = new()
     {
         [12] = PlayRoadsideRescue,
+        [17] = PlayBarrierGate,
     };
 
     public static TheoryData<int> Tasks()
@@ -107,5 +108,30 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         Assert.True(h.StepUntil(() => hitch.IsHitched, 1.0), "the car is not on the lift");
         Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the truck did not start for the tow");
         PutAt(h, truck, RoadsideRescueScene.DropOff + new Vector3(4.5f, 0, 0), 90f, car);
+    }
+
+    static float ArmAngle(Harness h) =>
+        MathEx.Angle(h.Runtime.Find(CarParkBarrier.ObjectName)!.FindChild("Arm")!.Transform.LocalRotation, Quaternion.Identity);
+
+    static void PlayBarrierGate(Harness h, ITestOutputHelper output)
+    {
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the pickup never started");
+        Assert.Equal(0f, ArmAngle(h), 1);
+        float widest = 0f;
+        Assert.True(TaskScenePlay.DriveThrough(h, new[]
+        {
+            new Vector3(56.5f, 0, -28f), new Vector3(56f, 0, -36.5f), new Vector3(52f, 0, -38f), BarrierGateScene.InsideGate,
+        }, maxSpeed: 6f, seconds: 40, until: () => { widest = MathF.Max(widest, ArmAngle(h)); return StepOf(h) == 1; }), "the pickup did not get through the gate: " + Where(h));
+        output.WriteLine($"the arm rose to {widest:F0} degrees");
+        Assert.True(widest > 75f, $"the barrier rose only {widest:F0} degrees for the pickup");
+        var gate = h.Runtime.Find(CarParkBarrier.ObjectName)!.GetBehaviourInChildren<Barrier5>()!;
+        Assert.True(TaskScenePlay.DriveThrough(h, new[]
+        {
+            new Vector3(46f, 0, -30f), new Vector3(45.2f, 0, -24f), BarrierGateScene.Bay,
+        }, maxSpeed: 4f, seconds: 40, until: () => h.Runtime.Find("Next Task Button") != null), "the pickup did not park in the bay: " + Where(h));
+        h.Step(0.5);
+        Assert.True(gate.IsClosing, "the barrier did not close behind the pickup");
+        Assert.Equal(gate.Entries, gate.Exits);
+        h.Tap("Next Task Button");
     }
 }

@@ -45,7 +45,7 @@ public static class RecoveryStepKit
         var rope = scene.Runtime.Instantiate(scene.Runtime.Templates.Get(WinchRopeTemplate.TemplateName)!, anchor.Transform.Position, Quaternion.Identity);
         rope.Transform.LocalScale = new Vector3(1, 1, WinchRopeTemplate.ScaleFor(Vector3.Distance(anchor.Transform.Position, car.Hook.Transform.Position)));
 
-        var button = BuildWinchButton(kit);
+        var button = TaskButtons.Winch(kit);
         var sound = new SceneObject("Winch Sound").AddBehaviour(new AudioSource { Clip = SoundClips.HydraulicLoop, Loop = true, Volume = 0.7f });
         var step = scene.AddStep(title, instruction, lift.Transform.Position, new VeichleRecoveryTask
         {
@@ -73,32 +73,6 @@ public static class RecoveryStepKit
         sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(SensorWidth, 2f, SensorDepth) });
         sensor.AddBehaviour(new TaskCompVeichle5 { NeedCollisions = 2, ConnectedTaskObj = point });
         return step;
-    }
-
-    /// <summary>The hold-to-winch button, bottom right where the pedals are while a machine drives.</summary>
-    static SceneObject BuildWinchButton(PlayKit kit)
-    {
-        // The step shows the button at scale 0.38 and presses it to 0.3, so it is drawn at 1 / 0.38.
-        const float drawn = 1f / 0.38f, radius = 0.95f;
-        var button = new SceneObject("Winch Button", kit.ControlsCameraObject) { Layer = GameLayers.Controls };
-        button.Transform.LocalPosition = new Vector3(0, 0, 2f);
-        button.Transform.LocalScale = new Vector3(0.38f);
-        button.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Disc("WinchDisc", radius * drawn), Material = PlayKitArt.Flat("WinchDisc", TaskHudArt.Ink), CastShadows = false });
-        button.AddBehaviour(new BoxCollider { Size = new Vector3(2 * radius * drawn, 2 * radius * drawn, 0.2f) });
-        var ring = TaskHudArt.Node("WinchRing", button, new Vector3(0, 0, -0.01f));
-        ring.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Ring("WinchRing", radius * drawn * 0.86f, radius * drawn), Material = PlayKitArt.Flat("WinchRing", TaskHudArt.Accent), CastShadows = false });
-        // A drum with the rope wound on it.
-        var drum = TaskHudArt.Node("WinchDrum", button, new Vector3(0, 0.18f * drawn, -0.02f));
-        drum.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.RoundedRect("WinchDrum", 0.9f * drawn, 0.42f * drawn, 0.08f * drawn), Material = PlayKitArt.Flat("WinchDrum", TaskHudArt.Light), CastShadows = false });
-        for (int i = 0; i < 4; i++)
-        {
-            var turn = TaskHudArt.Node("WinchTurn", drum, new Vector3((i - 1.5f) * 0.2f * drawn, 0, -0.01f));
-            turn.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Quad("WinchTurn", 0.05f * drawn, 0.42f * drawn), Material = PlayKitArt.Flat("WinchTurn", TaskHudArt.Ink), CastShadows = false });
-        }
-        TaskHudArt.Text("WinchLabel", button, new Vector3(0, -0.38f * drawn, -0.02f), "HOLD TO WINCH", 0.17f * drawn, TaskHudArt.Accent);
-        button.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.BottomRight, XAxisDist = 4f, YAxisDist = 4f });
-        button.SetActive(false);
-        return button;
     }
 
     /// <summary>

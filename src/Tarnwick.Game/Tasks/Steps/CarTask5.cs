@@ -41,7 +41,7 @@ public class CarTask5 : TaskStep
     {
         FindSteerControls();
         RecordJob(ProgressionStatus.Start);
-        TaskCompVeichleScript = Runtime.Find("TaskComVehicle")?.GetBehaviour<TaskCompVeichle5>();
+        TaskCompVeichleScript = FindParkingPlace();
         if (Controller.instance?.currentMode != Controller.GameMode.MISSION)
         {
             MessageBox?.SetActive(true);
@@ -64,6 +64,17 @@ public class CarTask5 : TaskStep
         MainCamScript?.changetarget(CameraTarget, CameraTarget?.GetBehaviour<Rigidbody>(), CameraDistance, false);
         FitCameraSwitch();
         CamScreenFade?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The scene's "TaskComVehicle". While the previous step hands over, its task point (and its
+    /// place of that name) is still up, so the one on this step's own task point comes first.
+    /// </summary>
+    TaskCompVeichle5? FindParkingPlace()
+    {
+        foreach (var place in TaskPoint.GetBehavioursInChildren<TaskCompVeichle5>(includeInactive: true))
+            if (place.SceneObject.Name == "TaskComVehicle") return place;
+        return Runtime.Find("TaskComVehicle")?.GetBehaviour<TaskCompVeichle5>();
     }
 
     /// <summary>The four steering controls, by scheme, among the children of "Car Controls" (inactive ones too).</summary>
