@@ -41,15 +41,19 @@ public sealed class LanguageDatabase
         foreach (var t in language.Terms.Keys) allTerms.Add(t);
     }
 
-    /// <summary>Reads one term file's text; <paramref name="source"/> names it in errors.</summary>
+    /// <summary>
+    /// Reads one term file's text; <paramref name="source"/> names it in errors. Whatever is wrong
+    /// with the text, the only exception is an <see cref="InvalidDataException"/> saying what.
+    /// </summary>
     public static Language Parse(string json, string source = "term file")
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            int id = root.TryGetProperty("id", out var idEl) && idEl.ValueKind == JsonValueKind.Number ? idEl.GetInt32()
-                : throw new InvalidDataException($"{source}: \"id\" (a number) is missing.");
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{source}: the file is not a JSON object.");
+            int id = root.TryGetProperty("id", out var idEl) && idEl.ValueKind == JsonValueKind.Number && idEl.TryGetInt32(out int number) ? number
+                : throw new InvalidDataException($"{source}: \"id\" (a whole number) is missing.");
             string code = root.TryGetProperty("code", out var c) && c.ValueKind == JsonValueKind.String && c.GetString()!.Length > 0 ? c.GetString()!
                 : throw new InvalidDataException($"{source}: \"code\" is missing.");
             string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
@@ -68,9 +72,15 @@ public sealed class LanguageDatabase
         {
             throw new InvalidDataException($"{source}: not valid JSON ({e.Message}).", e);
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text the reader cannot hand back (a lone surrogate, bytes that are not UTF-8 once
+            // decoded): the file is damaged like any other.
+            throw new InvalidDataException($"{source}: holds text that cannot be read ({e.Message}).", e);
+        }
     }
 
-    /// <summary>Builds a database from term file texts.</summary>
+    /// <summary>Builds a database from term file texts; a bad one is an error (these are the caller's own texts).</summary>
     public static LanguageDatabase FromJson(params string[] files)
     {
         var db = new LanguageDatabase();
@@ -78,13 +88,28 @@ public sealed class LanguageDatabase
         return db;
     }
 
-    /// <summary>Loads every *.json in a folder; an absent folder gives an empty database.</summary>
+    /// <summary>
+    /// Loads every *.json in a folder; an absent folder gives an empty database. A file that
+    /// cannot be read or parsed, or that repeats another's language, is reported with its name
+    /// and left out, and every other language still loads.
+    /// </summary>
     public static LanguageDatabase Load(string folder)
     {
         var db = new LanguageDatabase();
         if (!Directory.Exists(folder)) return db;
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
-            db.Add(Parse(File.ReadAllText(file, Encoding.UTF8), Path.GetFileName(file)));
+        {
+            var fileName = Path.GetFileName(file);
+            try
+            {
+                db.Add(Parse(File.ReadAllText(file, Encoding.UTF8), fileName));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                var reason = e is InvalidDataException ? e.Message : $"{fileName}: {e.Message}";
+                Log.Error($"Term file '{fileName}' was left out, so its language is not offered: {reason}");
+            }
+        }
         return db;
     }
 
