@@ -24,6 +24,17 @@ public sealed class DataTests : IDisposable
         File.WriteAllText(path, list.ToJsonString());
     }
 
+    /// <summary>Replaces the <paramref name="occurrence"/>-th (from 0) appearance of a piece of a file's text, keeping the rest as written.</summary>
+    void EditText(string file, string from, string to, int occurrence)
+    {
+        var path = Path.Combine(folder, file);
+        var text = File.ReadAllText(path);
+        int at = -1;
+        for (int i = 0; i <= occurrence; i++) at = text.IndexOf(from, at + 1, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} has no {occurrence}-th {from}");
+        File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
+    }
+
     static JsonObject Record(JsonArray list, int index) => list[index]!.AsObject();
 
     [Fact]
@@ -64,6 +75,14 @@ public sealed class DataTests : IDisposable
         { "bad vector", "vehicles.json: vehicle #0 (id 0): field \"showRoomPosition\": wrong value" },
         { "unknown clip", "sounds.json: sound list #0 (\"HornSFX\"): field \"soundList\": no sound clip is named \"Kazoo\"" },
         { "not json", "tasks.json: line" },
+        { "null mission name", "vehicles.json: vehicle #0 (id 0): field \"missions\": a mission name is empty or null" },
+        { "null record", "missions.json: mission #1: field \"-\": must be an object" },
+        { "misspelt false", "vehicles.json: vehicle #1 (id 1, line 56): field \"isEvent\": not valid JSON: 'flase" },
+        { "given twice", "tasks.json: task #2 (id 2): field \"title\": given twice" },
+        { "zero rotation", "vehicles.json: vehicle #2 (id 2): field \"showRoomRotation\": wrong value: four zeros are no rotation" },
+        { "no field of view", "vehicles.json: vehicle #3 (id 3): field \"showRoomFOV\": 0 is not a field of view" },
+        { "field of view too wide", "vehicles.json: vehicle #3 (id 3): field \"showRoomFOV\": 180 is not a field of view" },
+        { "null list", "sounds.json: sound list #1 (\"ImpactSFX\"): field \"soundList\": must not be null" },
     };
 
     void Break(string fault)
@@ -80,6 +99,14 @@ public sealed class DataTests : IDisposable
             case "bad vector": Edit("vehicles.json", l => Record(l, 0)["showRoomPosition"] = new JsonArray(1, 2)); break;
             case "unknown clip": Edit("sounds.json", l => Record(l, 0)["soundList"]!.AsArray().Add("Kazoo")); break;
             case "not json": File.AppendAllText(Path.Combine(folder, "tasks.json"), "{ oops"); break;
+            case "null mission name": Edit("vehicles.json", l => Record(l, 0)["missions"]!.AsArray().Insert(0, null)); break;
+            case "null record": Edit("missions.json", l => l.Insert(1, null)); break;
+            case "misspelt false": EditText("vehicles.json", "\"isEvent\": false", "\"isEvent\": flase", occurrence: 1); break;
+            case "given twice": EditText("tasks.json", "\"title\":", "\"title\": \"again\", \"title\":", occurrence: 2); break;
+            case "zero rotation": Edit("vehicles.json", l => Record(l, 2)["showRoomRotation"] = new JsonArray(0, 0, 0, 0)); break;
+            case "no field of view": Edit("vehicles.json", l => Record(l, 3)["showRoomFOV"] = 0); break;
+            case "field of view too wide": Edit("vehicles.json", l => Record(l, 3)["showRoomFOV"] = 180); break;
+            case "null list": Edit("sounds.json", l => Record(l, 1)["soundList"] = null); break;
         }
     }
 
@@ -91,6 +118,7 @@ public sealed class DataTests : IDisposable
         var h = new Tarnwick.Engine.Testing.Harness();
         var e = Assert.Throws<GameDataException>(() => GameBoot.Prepare(h.Runtime, folder));
         Assert.StartsWith(message, e.Message);
+        Assert.True(e.Message.Length < 300, e.Message); // a fault quotes no more of the file than it needs
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(e.Message, Log.Lines.Single(l => l.Level == LogLevel.Error).Text);
         Assert.Null(GameData.Current);

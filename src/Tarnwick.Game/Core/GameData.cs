@@ -1,7 +1,9 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
+using System.Text;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using System.Text.RegularExpressions;
 using Tarnwick.Engine;
 
 namespace Tarnwick;
@@ -10,7 +12,7 @@ namespace Tarnwick;
 /// The game's data assets, read from the data folder and checked once at start-up. Any fault
 /// stops the load with one <see cref="GameDataException"/> naming file, record and field.
 /// </summary>
-public sealed class GameData
+public sealed partial class GameData
 {
     public const string VehiclesFile = "vehicles.json";
     public const string TasksFile = "tasks.json";
@@ -92,11 +94,14 @@ public sealed class GameData
             if (string.IsNullOrWhiteSpace(v.vehicleName)) throw Fault(v.SourceFile, v.RecordLabel, "vehicleName", "must not be empty");
             if (v.unlockLevel < 1) throw Fault(v.SourceFile, v.RecordLabel, "unlockLevel", "must be at least 1");
             if (v.unlockPrice < 0) throw Fault(v.SourceFile, v.RecordLabel, "unlockPrice", "must not be negative");
+            if (v.showRoomFOV <= 0 || v.showRoomFOV >= 180)
+                throw Fault(v.SourceFile, v.RecordLabel, "showRoomFOV", $"{v.showRoomFOV} is not a field of view (more than 0 and less than 180 degrees)");
             if (string.IsNullOrWhiteSpace(v.showRoomTemplateName)) throw Fault(v.SourceFile, v.RecordLabel, "showRoomTemplate", "must name a template");
             if (string.IsNullOrWhiteSpace(v.playTemplateName)) throw Fault(v.SourceFile, v.RecordLabel, "playTemplate", "must name a template");
             var list = new List<Mission>();
             foreach (var n in v.missionNames)
             {
+                if (string.IsNullOrWhiteSpace(n)) throw Fault(v.SourceFile, v.RecordLabel, "missions", "a mission name is empty or null");
                 if (!missions.TryGetValue(n, out var m)) throw Fault(v.SourceFile, v.RecordLabel, "missions", $"no mission is named \"{n}\"");
                 list.Add(m);
             }
@@ -147,33 +152,56 @@ public sealed class GameData
 
     // ---- the strict reader ----
 
+    // Strictness comes from the serializer itself: unknown fields are refused, every `required`
+    // field must be present, and no field may be given twice. The reader only turns what it
+    // reports into a message naming file, record and field.
     static readonly JsonSerializerOptions options = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
         AllowTrailingCommas = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         NumberHandling = JsonNumberHandling.Strict,
         Converters = { new Vector3Converter(), new QuaternionConverter() },
         RespectNullableAnnotations = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
+
+    static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Longest piece of the file a message quotes; a reader's own message may quote pages of it.</summary>
+    const int QuoteLimit = 40;
 
     static List<T> ReadList<T>(string folder, string file, string kind, Func<string, string>? keyText, string keyField) where T : DataRecord
     {
         var path = Path.Combine(folder, file);
         if (!File.Exists(path)) throw Fault(file, "file", "-", $"the data file is missing (looked in {folder})");
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fault(file, "file", "-", "the data file cannot be read: " + e.Message);
+        }
+        int notText = FirstInvalidUtf8(bytes);
+        if (notText >= 0)
+        {
+            int lineOfIt = 1 + bytes.AsSpan(0, notText).Count((byte)'\n');
+            throw Fault(file, LabelAt(kind, keyField, keyText, bytes, notText, lineOfIt, out var fieldOfIt), fieldOfIt, "holds bytes that are not UTF-8 text");
+        }
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(bytes, documentOptions);
         }
         catch (JsonException e)
         {
-            throw Fault(file, $"line {e.LineNumber + 1}", "-", "not valid JSON: " + Trimmed(e.Message));
+            var label = LabelAt(kind, keyField, keyText, bytes, int.MaxValue, (int)(e.LineNumber ?? 0) + 1, out var field);
+            throw Fault(file, label, field, "not valid JSON: " + Trimmed(e.Message));
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw Fault(file, "file", "-", "must hold a list of records");
-            var fields = FieldsOf(typeof(T));
+            var contract = options.GetTypeInfo(typeof(T));
             var result = new List<T>();
             int index = 0;
             foreach (var element in doc.RootElement.EnumerateArray())
@@ -181,15 +209,7 @@ public sealed class GameData
                 var label = $"{kind} #{index}";
                 if (element.ValueKind != JsonValueKind.Object) throw Fault(file, label, "-", "must be an object");
                 if (element.TryGetProperty(keyField, out var key))
-                    label += keyText == null ? $" ({keyField} {key.GetRawText()})" : $" ({keyText(key.ToString())})";
-                var present = new HashSet<string>();
-                foreach (var p in element.EnumerateObject())
-                {
-                    if (!fields.ContainsKey(p.Name)) throw Fault(file, label, p.Name, "unknown field");
-                    if (!present.Add(p.Name)) throw Fault(file, label, p.Name, "given twice");
-                }
-                foreach (var (name, optional) in fields)
-                    if (!optional && !present.Contains(name)) throw Fault(file, label, name, "missing");
+                    label += $" ({KeyText(key.ValueKind == JsonValueKind.String ? key.GetString() ?? "" : key.GetRawText(), keyField, keyText)})";
                 T record;
                 try
                 {
@@ -197,11 +217,12 @@ public sealed class GameData
                 }
                 catch (JsonException e)
                 {
-                    throw Fault(file, label, FieldOfPath(e.Path), ProblemOf(e));
+                    var (field, problem) = Explain(e, element, contract);
+                    throw Fault(file, label, field, problem);
                 }
                 catch (InvalidOperationException e)
                 {
-                    throw Fault(file, label, "-", e.Message);
+                    throw Fault(file, label, "-", Trimmed(e.Message));
                 }
                 record.SourceFile = file;
                 record.RecordLabel = label;
@@ -212,17 +233,62 @@ public sealed class GameData
         }
     }
 
-    /// <summary>The data fields of a record type by their names in the file, and whether each may be left out.</summary>
-    static Dictionary<string, bool> FieldsOf(Type t)
+    static string KeyText(string value, string keyField, Func<string, string>? keyText)
     {
-        var fields = new Dictionary<string, bool>();
-        foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        value = Shortened(value);
+        return keyText == null ? $"{keyField} {value}" : keyText(value);
+    }
+
+    /// <summary>Which field the serializer stopped at, and why, in the words of the data's author.</summary>
+    static (string field, string problem) Explain(JsonException e, JsonElement element, JsonTypeInfo contract)
+    {
+        var field = FieldOfPath(e.Path);
+        var top = field.Split('.', '[')[0];
+        if (top != "-")
         {
-            if (p.GetCustomAttribute<JsonIgnoreAttribute>() != null || !p.CanWrite) continue;
-            var name = p.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? p.Name;
-            fields[name] = p.GetCustomAttribute<OptionalFieldAttribute>() != null;
+            if (!contract.Properties.Any(p => p.Name == top)) return (top, "unknown field");
+            if (element.EnumerateObject().Count(p => p.NameEquals(top)) > 1) return (top, "given twice");
+            if (field == top && element.TryGetProperty(top, out var value) && value.ValueKind == JsonValueKind.Null) return (top, "must not be null");
+            return (field, ProblemOf(e));
         }
-        return fields;
+        // Stopped on the record itself: a field that must be there is not.
+        var missing = contract.Properties.FirstOrDefault(p => p.IsRequired && !element.TryGetProperty(p.Name, out _));
+        return missing != null ? (missing.Name, "missing") : ("-", ProblemOf(e));
+    }
+
+    /// <summary>Where the first byte that is not part of UTF-8 text sits, or -1.</summary>
+    static int FirstInvalidUtf8(byte[] bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes)) return -1;
+        var status = System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        return status == System.Buffers.OperationStatus.Done ? -1 : read;
+    }
+
+    /// <summary>
+    /// The record and field a fault of the file's text sits in, found by reading up to
+    /// <paramref name="stopAt"/> (or to where the reader gives up), for a file the reader cannot take whole.
+    /// </summary>
+    static string LabelAt(string kind, string keyField, Func<string, string>? keyText, byte[] bytes, long stopAt, int line, out string field)
+    {
+        int record = -1;
+        string? name = null, key = null;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        try
+        {
+            while (reader.BytesConsumed < stopAt && reader.Read() && reader.TokenStartIndex < stopAt)
+            {
+                if (reader.CurrentDepth == 0 && reader.TokenType == JsonTokenType.EndArray) { record = -1; name = null; key = null; }
+                else if (reader.CurrentDepth == 1 && reader.TokenType is not (JsonTokenType.EndObject or JsonTokenType.EndArray)) { record++; name = null; key = null; }
+                else if (reader.CurrentDepth == 2 && reader.TokenType == JsonTokenType.PropertyName) name = reader.GetString();
+                else if (reader.CurrentDepth == 2 && name == keyField && reader.TokenType is JsonTokenType.Number or JsonTokenType.String)
+                    key = reader.TokenType == JsonTokenType.String ? reader.GetString() : Encoding.UTF8.GetString(reader.ValueSpan);
+            }
+        }
+        catch (JsonException) { }
+        catch (InvalidOperationException) { }
+        field = name ?? "-";
+        var at = $"line {line}";
+        return record < 0 ? at : $"{kind} #{record} ({(key != null ? KeyText(key, keyField, keyText) + ", " : "")}{at})";
     }
 
     static string FieldOfPath(string? path)
@@ -251,7 +317,10 @@ public sealed class GameData
         return "wrong value: " + m;
     }
 
-    /// <summary>The reader's message without its own position details, which the fault already names.</summary>
+    /// <summary>
+    /// The reader's message on one line, without its own position details (the fault names
+    /// them) and with any piece of the file it quotes cut short.
+    /// </summary>
     static string Trimmed(string message)
     {
         foreach (var marker in new[] { " Path:", " LineNumber:" })
@@ -259,8 +328,20 @@ public sealed class GameData
             int cut = message.IndexOf(marker, StringComparison.Ordinal);
             if (cut > 0) message = message[..cut];
         }
-        return message.Trim();
+        message = QuotedText().Replace(message, m => "'" + Shortened(m.Groups[1].Value) + "'");
+        message = string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return message.Length <= 4 * QuoteLimit ? message : message[..(4 * QuoteLimit)] + "…";
     }
+
+    static string Shortened(string text)
+    {
+        int newline = text.IndexOfAny(['\r', '\n']);
+        if (newline >= 0) text = text[..newline] + "…";
+        return text.Length <= QuoteLimit ? text : text[..QuoteLimit] + "…";
+    }
+
+    [GeneratedRegex("'([^']*)'")]
+    private static partial Regex QuotedText();
 
     sealed class Vector3Converter : JsonConverter<Vector3>
     {
@@ -286,7 +367,11 @@ public sealed class GameData
         public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions o)
         {
             var v = ReadNumbers(ref reader, 3, 4);
-            return v.Count == 3 ? MathEx.Euler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
+            if (v.Count == 3) return MathEx.Euler(v[0], v[1], v[2]);
+            var q = new Quaternion(v[0], v[1], v[2], v[3]);
+            // Four zeros (or nearly) have no direction to normalise to: no rotation can be made of them.
+            if (q.LengthSquared() < 1e-12f) throw new JsonException("four zeros are no rotation (give x, y, z, w of a unit quaternion, or three angles)");
+            return Quaternion.Normalize(q);
         }
 
         public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions o)

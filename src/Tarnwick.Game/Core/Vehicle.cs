@@ -33,7 +33,6 @@ public sealed class Vehicle : DataRecord
     public required bool isEvent { get; init; }
 
     /// <summary>What the drive model reads from data; absent for vehicles that keep the model's defaults.</summary>
-    [OptionalField]
     public VehicleDrive? drive { get; init; }
 
     /// <summary>The free-roam missions of this vehicle, resolved from <see cref="missionNames"/> when the data loads.</summary>
