@@ -29,16 +29,23 @@ public class MainCamera5 : Behaviour
     public bool FreeMode;
     public Rigidbody? targetRB;
     public SceneObject? target;
+    /// <summary>The object the camera moves, when it is not the camera's own object.</summary>
     public SceneObject? maincamT;
     public float MinPinchZoomDist = 4f;
     public float MaxPinchZoomDist = 10f;
+    /// <summary>Orbit yaw in degrees, about the vertical axis.</summary>
     public float x;
+    /// <summary>Orbit pitch in degrees; its sign flips with the side the camera is on.</summary>
     public float y = 30f;
+    /// <summary>Distance between the two fingers of a pinch, last frame and this frame (pixels).</summary>
     public float prevDist;
     public float curDist;
+    /// <summary>How far behind the target the camera starts.</summary>
     public float distance = 4f;
+    /// <summary>Where the camera eases to this physics step.</summary>
     public Quaternion wantedrot = Quaternion.Identity;
     public Vector3 wantedpos;
+    /// <summary>The camera's offset from the target before the orbit turns it: behind when z is negative, in front when positive.</summary>
     public Vector3 dirvector = new(0, 0, -4f);
 
     /// <summary>True while any control, map or menu owns the touches.</summary>

@@ -16,14 +16,19 @@ public class PlayerCar5 : Behaviour
     public Camera? ControlsCam;
     public MainCamera5? MainCamScript;
     public ParticleEffect? smoke;
+    // The per-pedal lists below run in pedal order: 0 accelerator, 1 reverse, 2 brake.
     public List<SceneObject?> Pedals = new() { null, null, null };
     int PedalsLength;
     public List<Collider?> PedalsColl = new() { null, null, null };
+    /// <summary>The finger holding each pedal, or -1.</summary>
     public int[] FingerIds = { -1, -1, -1 };
+    /// <summary>Which way each pedal drives: 1 forwards, -1 backwards, 0 not at all.</summary>
     public int[] MoveTheCar = { 1, -1, 0 };
     public int[] BrakeTorque = { 0, 0, 3000 };
+    /// <summary>The lamp each pedal works (brake lights, reversing lamps) and whether pressing it lights the lamp.</summary>
     public SceneObject?[] Lights = new SceneObject?[3];
     public bool[] SwitchLights = new bool[3];
+    /// <summary>Whether pressing the pedal puffs exhaust smoke, and whether it sounds the reversing beeper.</summary>
     public bool[] ThroghSmoke = new bool[3];
     public bool[] PlayRevSound = new bool[3];
     int Selected;
@@ -292,11 +297,5 @@ public class PlayerCar5 : Behaviour
         if (sounds != null) sounds.PlayRandomSound(sounds.hornSFX);
     }
 
-    // The traffic's trigger behaviour lives with the traffic; the horn only needs to know it is there.
-    static bool CarriesAiCarTrigger(SceneObject obj)
-    {
-        foreach (var b in obj.Behaviours)
-            if (b.GetType().Name == "AICarTrigger5") return true;
-        return false;
-    }
+    static bool CarriesAiCarTrigger(SceneObject obj) => obj.GetBehaviour<AICarTrigger5>() != null;
 }

@@ -11,6 +11,7 @@ public class LevelComplete5 : Behaviour, IAdPromptOwner
     public SceneObject? AICars;
     public Camera? ControlsCam;
     public MainCamera5? mainCamScript;
+    /// <summary>The scene is the last task of the chain: its next button goes to free roam.</summary>
     public bool LastLevel;
     public AudioSource? ButtonSound;
     public SceneObject? NextLevelButt;
@@ -23,9 +24,11 @@ public class LevelComplete5 : Behaviour, IAdPromptOwner
     public Collider? freeModeButtColl;
     public Animation? freeModeButtAnimation;
     int TotalFreeLevels = 1;
+    // The next task is not unlocked yet, so its button first plays an ad.
     bool NeedToWatchAdd;
     public SceneObject? ShowAdsMenu;
     public ShowAdsMenu5? ShowAdsMenuScript;
+    /// <summary>The panel the ad prompt hands back to, when it is not this one.</summary>
     public LevelComplete5? ThisMenuScript;
     int NextLevInt;
     string NextLevName = "";

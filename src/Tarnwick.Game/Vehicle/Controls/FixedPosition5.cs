@@ -12,13 +12,18 @@ public class FixedPosition5 : Behaviour
 {
     public Camera? ControlsCam;
     public SelectedPosition SelectPosition;
+    /// <summary>Margins from the screen edge, in percent of the screen height.</summary>
     public float XAxisDist = 2f;
     public float YAxisDist = 2f;
+    /// <summary>The control's bounds on the screen at the last placing (lower and upper corner, pixels).</summary>
     public Vector3 posStart;
     public Vector3 posEnd;
+    /// <summary>Measures the control by its renderer; off, by its collider.</summary>
     public bool UsingRenderer = true;
+    /// <summary>Half the control's size plus the margin, in pixels: how far its centre sits from the edges.</summary>
     public int DistX;
     public int DistY;
+    /// <summary>The screen point the control's centre was put at, in pixels.</summary>
     public int temposX;
     public int temposY;
 

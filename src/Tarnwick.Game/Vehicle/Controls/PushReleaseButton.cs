@@ -7,9 +7,12 @@ namespace Tarnwick;
 public class PushReleaseButton : Behaviour
 {
     public PressReleaseEvents? eventTrigger;
+    /// <summary>The pressed size against the rest size, and the seconds the shrink and the growth take.</summary>
     public float scale = 0.8f;
     public float time = 0.2f;
+    /// <summary>The rest size the button grows back to.</summary>
     public System.Numerics.Vector3 initialScale;
+    /// <summary>True once pressed: showing the button again puts it straight back at its rest size.</summary>
     public bool isSet;
 
     protected override void OnCreate()
