@@ -373,14 +373,32 @@ public sealed class Rope : Behaviour
         var delta = target - now;
         if (delta.LengthSquared() > 25f)
         {
+            // The crane was put somewhere else, not driven there: the rope, its hook and loads go along.
             body.Position = JitterMath.J(target);
             body.Velocity = JVector.Zero;
+            Shift(delta);
             return true;
         }
         var v = delta / dt;
         bool moving = v.LengthSquared() > 1e-8f;
         body.Velocity = moving ? JitterMath.J(v) : JVector.Zero;
         return moving;
+    }
+
+    void Shift(Vector3 delta)
+    {
+        var d = JitterMath.J(delta);
+        foreach (var p in points) { p.Position += d; p.Velocity = JVector.Zero; }
+        Move(Hook);
+        foreach (var l in loads) Move(l.Load);
+
+        void Move(Rigidbody? rb)
+        {
+            if (rb == null || rb.IsKinematic) return;
+            rb.Transform.Position += delta;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
     }
 
     void DampSwing(float dt)

@@ -11,6 +11,8 @@ public static class GameLayers
     public const int AICarDisabled = 11;
     public const int Minimap = 12;
     public const int TaskPoint = 13;
+    /// <summary>Moving tools of a machine (bucket, forks, tipper body, hook): they lift and push loads but pass through their own machine.</summary>
+    public const int MachineTool = 14;
 
     public static void Declare()
     {
@@ -20,5 +22,6 @@ public static class GameLayers
         Layers.Define(AICarDisabled, "AICar Disabled");
         Layers.Define(Minimap, "Minimap");
         Layers.Define(TaskPoint, "Task Point");
+        Layers.Define(MachineTool, "Machine Tool");
     }
 }

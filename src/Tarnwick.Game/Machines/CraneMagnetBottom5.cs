@@ -41,7 +41,7 @@ public class CraneMagnetBottom5 : Behaviour
         var fakeRope = load.Transform.ChildCount > 1 ? load.Transform.GetChild(1).SceneObject : null;
         fakeRope?.SetActive(true);
         guide.SetActive(false);
-        Attach(load);
+        Attach(load, guide);
         MessageBox?.SetActive(true);
         MessageBoxText?.SetActive(true);
         yield return new WaitSeconds(MessageSeconds);
@@ -54,14 +54,15 @@ public class CraneMagnetBottom5 : Behaviour
         }
     }
 
-    void Attach(SceneObject load)
+    void Attach(SceneObject load, SceneObject guide)
     {
         if (MainHookT == null || hooked.Contains(load)) return;
         hooked.Add(load);
         var body = load.GetBehaviour<Rigidbody>();
         if (HookRope != null && body != null && HookRope.Hook != null && HookRope.Hook.SceneObject == MainHookT)
         {
-            HookRope.Hang(body, Transform.Position);
+            // Held at its guide mark, over its middle, so it hangs level.
+            HookRope.Hang(body, guide.Transform.Position);
             return;
         }
         load.Transform.SetParent(MainHookT.Transform, keepWorldPose: true);

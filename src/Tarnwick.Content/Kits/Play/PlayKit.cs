@@ -46,10 +46,10 @@ public sealed class PlayKit
     static int WorldMask => Layers.Everything & ~(1 << GameLayers.Controls) & ~(1 << MiniMapLayer);
 
     // ---- colours of the controls ----
-    static readonly Color Ink = new(0.08f, 0.09f, 0.11f, 0.78f);
-    static readonly Color Steel = new(0.72f, 0.74f, 0.78f);
-    static readonly Color White = new(0.97f, 0.97f, 0.97f);
-    static readonly Color Accent = new(1f, 0.76f, 0.16f);
+    internal static readonly Color Ink = new(0.08f, 0.09f, 0.11f, 0.78f);
+    internal static readonly Color Steel = new(0.72f, 0.74f, 0.78f);
+    internal static readonly Color White = new(0.97f, 0.97f, 0.97f);
+    internal static readonly Color Accent = new(1f, 0.76f, 0.16f);
 
     /// <summary>
     /// Builds the kit into the current scene. <paramref name="trafficParent"/> is the scene's

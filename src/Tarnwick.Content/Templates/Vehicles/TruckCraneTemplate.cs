@@ -4,12 +4,21 @@ using Tarnwick.Engine;
 namespace Tarnwick.Content;
 
 /// <summary>
-/// Vehicle 8, the truck crane: a four-axle carrier with outriggers, a slewing house and a
-/// telescopic boom laid forward over the cab; the boom is fixed in its travel position.
+/// Vehicle 8, the truck crane: a four-axle carrier with outriggers, a slewing house and a telescopic
+/// boom with four sections, laid forward over the cab for travel. Its pads slew the house ("SlewPad",
+/// unlimited), raise the boom ("BoomPad", 0 to 70° up, with the hydraulic sounds), run the sections
+/// out and in together ("TelescopePad") and reel the hook rope ("RopePad"). The hook hangs on a
+/// simulated rope from the last section's head and hooks loads by their guide marks.
 /// </summary>
 public sealed class TruckCraneTemplate : TemplateBuilder
 {
     public override string Name => "Truck Crane (Free)";
+
+    /// <summary>Where the boom turns on the house, in vehicle space, and its travel pitch.</summary>
+    static readonly Vector3 BoomPivot = new(0, 2.6f, -3.8f);
+    const float BoomRestPitch = -8f;
+    const float BaseLength = 6f;
+    const float SectionLength = 2.5f;
 
     public override SceneObject Build(Runtime runtime)
     {
@@ -40,27 +49,112 @@ public sealed class TruckCraneTemplate : TemplateBuilder
                 k.Part("OutriggerFoot", VehicleKit.DarkMetal, new Vector3(s * 1.35f, 0.65f, z), new Vector3(0.4f, 0.08f, 0.4f));
             }
         k.Part("Turntable", VehicleKit.DarkMetal, new Vector3(0, 1.65f, -3.0f), new Vector3(2.0f, 0.3f, 2.0f), mesh: Mesh.Cylinder);
-        k.Part("House", paint, new Vector3(0, 2.25f, -3.4f), new Vector3(2.2f, 0.9f, 2.6f));
-        k.Part("CraneCab", VehicleKit.Glass, new Vector3(-0.95f, 2.35f, -2.3f), new Vector3(0.7f, 1.0f, 1.0f));
-        k.Part("CraneCabRoof", paint, new Vector3(-0.95f, 2.88f, -2.3f), new Vector3(0.74f, 0.06f, 1.04f));
-        k.Part("Counterweight", VehicleKit.DarkMetal, new Vector3(0, 2.2f, -4.9f), new Vector3(2.3f, 1.0f, 0.6f));
-        // The boom rises forward over the cab.
-        var boom = k.Group("Boom", new Vector3(0, 2.6f, -3.8f), new Vector3(-30, 0, 0));
-        k.PartIn(boom, "BoomBase", paint, new Vector3(0, 0, 3.0f), new Vector3(0.8f, 0.8f, 6.0f));
-        k.PartIn(boom, "BoomTip", paint, new Vector3(0, 0, 7.0f), new Vector3(0.55f, 0.55f, 2.6f));
-        k.PartIn(boom, "BoomHead", VehicleKit.DarkMetal, new Vector3(0, -0.1f, 8.4f), new Vector3(0.6f, 0.7f, 0.3f));
-        k.Part("Ram", VehicleKit.Chrome, new Vector3(0, 2.6f, -2.4f), new Vector3(0.25f, 0.25f, 2.4f), new Vector3(-55, 0, 0));
-        k.Part("HookRope", VehicleKit.DarkMetal, new Vector3(0, 5.2f, 3.45f), new Vector3(0.04f, 2.6f, 0.04f));
-        k.Part("Hook", VehicleKit.Paint("CraneHook", 0.98f, 0.78f, 0.1f), new Vector3(0, 3.8f, 3.45f), new Vector3(0.4f, 0.4f, 0.3f));
+
+        // The house turns on the turntable; its mount hangs straight off the truck's root.
+        var slew = MachineKit.Hinge(k, "CraneBase", k.Root, new Vector3(0, 1.8f, -3.0f), Vector3.Zero);
+        k.Part("House", paint, new Vector3(0, 2.25f, -3.4f), new Vector3(2.2f, 0.9f, 2.6f), parent: slew);
+        k.Part("CraneCab", VehicleKit.Glass, new Vector3(-0.95f, 2.35f, -2.3f), new Vector3(0.7f, 1.0f, 1.0f), parent: slew);
+        k.Part("CraneCabRoof", paint, new Vector3(-0.95f, 2.88f, -2.3f), new Vector3(0.74f, 0.06f, 1.04f), parent: slew);
+        k.Part("Counterweight", VehicleKit.DarkMetal, new Vector3(0, 2.2f, -4.9f), new Vector3(2.3f, 1.0f, 0.6f), parent: slew);
+        k.Part("BoomFoot", VehicleKit.DarkMetal, new Vector3(0, 2.6f, -3.8f), new Vector3(0.5f, 0.9f, 0.9f), new Vector3(0, 0, 90), Mesh.Cylinder, slew);
+
+        // The boom: its holder turns about x; inside it the sections run out along the frame's −z.
+        var holder = MachineKit.Hinge(k, "CraneArmHolder", slew, BoomPivot, new Vector3(BoomRestPitch, 0, 0));
+        k.PartIn(holder, "BoomBase", paint, new Vector3(0, 0, BaseLength / 2f), new Vector3(0.8f, 0.8f, BaseLength));
+        var frame = new SceneObject("BoomFrame", holder);
+        frame.Transform.LocalRotation = MathEx.Euler(0, 180, 0);
+        var tip = new SceneObject("BoomBaseTip", frame);
+        tip.Transform.LocalPosition = new Vector3(0, 0, -BaseLength);
+        var sections = new List<SceneObject>();
+        var parent = tip;
+        for (int i = 0; i < 4; i++)
+        {
+            float size = 0.68f - i * 0.09f;
+            var section = new SceneObject("ArmBar" + i, parent);
+            section.Transform.LocalPosition = new Vector3(0, 0, -0.05f);
+            k.PartIn(section, "BoomSection", i % 2 == 0 ? steel : paint, new Vector3(0, 0, SectionLength / 2f), new Vector3(size, size, SectionLength));
+            sections.Add(section);
+            parent = section;
+        }
+        k.PartIn(parent, "BoomHead", VehicleKit.DarkMetal, new Vector3(0, -0.15f, 0.1f), new Vector3(0.45f, 0.6f, 0.3f));
+        var head = new SceneObject("RopeAnchor", parent);
+        head.Transform.LocalPosition = new Vector3(0, -0.45f, 0.05f);
+        MachineKit.Ram(k, "BoomRam", slew, new Vector3(0, 2.0f, -2.2f), holder, new Vector3(0, -0.4f, 2.6f), 0.26f);
+
+        // The hook on its rope.
+        var (hook, rope) = BuildHook(runtime, k, head);
+
+        var controls = MachineKit.Controls(k);
+        var slewPad = MachineKit.Pad(controls, "SlewPad", "SLEW", "HoriMB", "RotYY", vertical: false);
+        var boomPad = MachineKit.Pad(controls, "BoomPad", "BOOM", "VertBR", "RotXX", vertical: true);
+        var telePad = MachineKit.Pad(controls, "TelescopePad", "BOOM OUT", "HoriBL", "MovZZ", vertical: false);
+        var ropePad = MachineKit.Pad(controls, "RopePad", "HOOK", "Rope", "RopeYY", vertical: true);
+        var crane = k.Root.AddBehaviour(new Crane5
+        {
+            NowPlay = MachineKit.WorkSound(k),
+            RopeScript = rope.SceneObject.GetBehaviour<RopeController>(),
+            Bars = { slewPad, boomPad, telePad, ropePad },
+            CraneParts = { slew, holder, sections[0], rope.SceneObject },
+            SoundClips = { Audio.SoundClips.HydraulicLoop, Audio.SoundClips.HydraulicLoop, Audio.SoundClips.HydraulicLoop, Audio.SoundClips.Pump },
+            HydraulicStartSound = Audio.SoundClips.HydraulicStart,
+            HydraulicEndSound = Audio.SoundClips.HydraulicEnd,
+            CraneTopPosInArray = 1,
+            ItsMinLimit = { -190f, -70f, 0f, 0f },
+            ItsMaxLimit = { 190f, 0f, 0f, 0f },
+            // The telescope runs out with the thumb pushed away from the cab side of the screen.
+            ChangeBarAxis = { false, false, true, false },
+            CraneTruck = true,
+            ArmBars = sections,
+        });
+        MachineKit.MountControls(k, controls, crane);
+        k.Root.AddBehaviour(new MachineLooseParts { Parts = { hook } });
+
         k.Mudguards(w / 2f - 0.25f, 1.15f, 1.2f);
         k.Lamps(front + 0.04f, -5.52f, w * 0.4f, 0.9f, 0.95f);
-        k.Beacons("Beacon", 0.25f, new Vector3(-0.9f, floor + 1.57f, front - 0.5f), new Vector3(0.9f, floor + 1.57f, front - 0.5f), new Vector3(0, 2.98f, -4.9f));
+        k.Beacons("Beacon", 0.25f, new Vector3(-0.9f, floor + 1.57f, front - 0.5f), new Vector3(0.9f, floor + 1.57f, front - 0.5f));
         k.InteriorFrame(paint, w * 0.47f, front, floor + 1.45f, floor + 0.85f, 0.15f, front - 1.2f);
-        // The boom crosses above the cab roof, in view through the windscreen's top.
-        var inside = k.Group("BoomInside", new Vector3(0, 2.6f, -3.8f), new Vector3(-30, 0, 0), k.Interior);
-        k.PartIn(inside, "BoomTipInside", paint, new Vector3(0, 0, 7.0f), new Vector3(0.55f, 0.55f, 2.6f));
-        k.PartIn(inside, "BoomHeadInside", VehicleKit.DarkMetal, new Vector3(0, -0.1f, 8.4f), new Vector3(0.6f, 0.7f, 0.3f));
         k.ExtraCollider(new Vector3(0, 2.5f, -3.6f), new Vector3(2.3f, 1.1f, 3.4f));
         return k.FinishBalanced();
+    }
+
+    /// <summary>The hook block under the boom head: a solid top that knocks, a trigger underneath that hooks guide marks, on a rope 1.2 m long.</summary>
+    internal static (SceneObject Hook, Rope Rope) BuildHook(Runtime runtime, VehicleKit k, SceneObject anchor, float ropeLength = 1.2f, float mass = 150f)
+    {
+        var yellow = VehicleKit.Paint("CraneHook", 0.98f, 0.78f, 0.1f);
+        var at = anchor.Transform.Position - new Vector3(0, ropeLength + 0.25f, 0);
+        var hook = new SceneObject("Hook", k.Root);
+        hook.Transform.Position = at;
+        var block = new SceneObject("HookTop", hook);
+        block.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        block.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox("HookBlock", new Vector3(0.45f, 0.4f, 0.3f), Vector3.Zero), Material = yellow });
+        block.AddBehaviour(new BoxCollider { Size = new Vector3(0.45f, 0.4f, 0.3f) });
+        var knock = block.AddBehaviour(new CraneMagnetTopSide5 { HitSound = Audio.SoundClips.ImpactLight });
+        knock.PlayNow = block.AddBehaviour(new AudioSource { Volume = 0.7f });
+        var curl = new SceneObject("HookCurl", hook);
+        curl.Transform.LocalPosition = new Vector3(0, -0.28f, 0);
+        curl.Transform.LocalScale = new Vector3(0.22f, 0.06f, 0.22f);
+        curl.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = VehicleKit.DarkMetal });
+        var bottom = new SceneObject("HookBottom", hook);
+        bottom.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+        bottom.AddBehaviour(new BoxCollider { Size = new Vector3(0.5f, 0.25f, 0.5f), IsTrigger = true });
+        var body = hook.AddBehaviour(new Rigidbody { Mass = mass, AngularDrag = 1f, Interpolate = true });
+        hook.SetLayerRecursively(GameLayers.MachineTool);
+        runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
+
+        var ropeObj = new SceneObject("HookRope", k.Root);
+        var rope = ropeObj.AddBehaviour(new Rope
+        {
+            Anchor = anchor.Transform,
+            Hook = body,
+            HookPoint = new Vector3(0, 0.25f, 0),
+            Length = ropeLength,
+            LinkLength = 0.5f,
+            MaxLinkCount = 60,
+            Thickness = 0.05f,
+            Material = VehicleKit.Black,
+        });
+        ropeObj.AddBehaviour(new RopeController());
+        bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = hook, HookRope = rope });
+        return (hook, rope);
     }
 }
