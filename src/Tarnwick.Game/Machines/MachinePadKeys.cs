@@ -57,8 +57,8 @@ public class MachinePadKeys : Behaviour
         if (searchTimer > 0f) return null;
         searchTimer = 0.5f;
         machines.Clear();
-        foreach (var c in SceneObject.FindBehaviours<Crane5>()) machines.Add(c);
-        foreach (var c in SceneObject.FindBehaviours<CraneSingle5>()) machines.Add(c);
+        foreach (var c in Runtime.FindBehaviours<Crane5>()) machines.Add(c);
+        foreach (var c in Runtime.FindBehaviours<CraneSingle5>()) machines.Add(c);
         foreach (var m in machines)
             if (m is Behaviour b && b.IsActiveAndEnabled && !m.IsStopped) return m;
         return null;

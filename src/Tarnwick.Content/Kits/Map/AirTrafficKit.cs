@@ -3,9 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content;
 
-/// <summary>A tagged trigger volume along an aircraft's loop: "planemove", "planestop", "planeup" or "planedown".</summary>
-public readonly record struct LoopTrigger(string Tag, Vector3 At, float Size = 14f);
-
 /// <summary>
 /// Aircraft that move round closed loops of waypoints, with the trigger volumes that make them
 /// speed up, slow down, lift the nose and level off. Scenes drop a loop in with
@@ -32,7 +29,7 @@ public static class AirTrafficKit
         var source = templates.Get(template) ?? throw new InvalidOperationException($"No template named \"{template}\".");
         var last = points[^1];
         var heading = points[0] - last;
-        var plane = SceneObject.Instantiate(source, last, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
+        var plane = route.Runtime.Instantiate(source, last, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
         plane.Name = name + " " + template;
         return plane.AddBehaviour(new AIAeroplane5 { ThisPlane = plane.Transform, Waypoints = marks, MinSpeed = minSpeed, MaxSpeed = maxSpeed });
     }
@@ -80,23 +77,5 @@ public static class AirTrafficKit
             float a = MathF.PI * k / pieces;
             yield return centre - side * (radius * MathF.Cos(a)) + along * (radius * MathF.Sin(a));
         }
-    }
-}
-
-/// <summary>The points of a route as scene objects, each marked in the debug view with a line to the next.</summary>
-public static class RouteMarks
-{
-    public static Transform[] Build(SceneObject route, IReadOnlyList<Vector3> points)
-    {
-        var marks = new Transform[points.Count];
-        for (int k = 0; k < points.Count; k++)
-        {
-            var m = new SceneObject(route.Name + " Point " + k, route);
-            m.Transform.Position = points[k];
-            marks[k] = m.Transform;
-        }
-        for (int k = 0; k < marks.Length; k++)
-            marks[k].SceneObject.AddBehaviour(new CurvePointShow { next = marks[(k + 1) % marks.Length] });
-        return marks;
     }
 }

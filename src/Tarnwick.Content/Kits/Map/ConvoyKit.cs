@@ -27,7 +27,7 @@ public static class ConvoyKit
             // Back along the loop from its first point by c spacings.
             var (at, toward) = BackAlong(loop, c * spacing);
             var heading = loop[toward] - at;
-            var truck = SceneObject.Instantiate(source, at, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
+            var truck = route.Runtime.Instantiate(source, at, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
             truck.Name = $"{name} Truck {c + 1}";
             trucks[c] = truck.Transform;
             next[c] = toward;

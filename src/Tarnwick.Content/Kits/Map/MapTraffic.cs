@@ -46,7 +46,7 @@ public static class MapTraffic
                 var rot = MathEx.LookRotation(b - a, Vector3.UnitY);
                 var template = templates.Get(kinds[n % kinds.Length]);
                 if (template == null) continue;
-                var car = SceneObject.Instantiate(template, pos, rot, routeObj.Transform);
+                var car = routeObj.Runtime.Instantiate(template, pos, rot, routeObj.Transform);
                 car.Name = $"{template.Name} {n + 1}";
                 var ai = car.GetBehaviour<AICar>()!;
                 // One speed per route: cars of a loop keep their spacing and never catch each other up.

@@ -5,13 +5,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content;
 
-/// <summary>A car standing in a task scene to be recovered: its body, its wheels and the hook the rope and the lift take.</summary>
-public sealed record RecoveredCar(SceneObject Root, Rigidbody Body, List<WheelCollider> Wheels, List<SceneObject> VisualWheels, SceneObject Hook)
-{
-    /// <summary>The wheels that leave the road when the car hangs on the lift.</summary>
-    public List<WheelCollider> FrontWheels => Wheels.Where(w => w.SceneObject.Name is "WheelFL" or "WheelFR").ToList();
-}
-
 /// <summary>
 /// The recovery steps of a task scene, on top of <see cref="TaskSceneKit"/>: a broken-down car
 /// to recover, the winch step (a hold-to-winch button, the rope from the truck's tail to the

@@ -36,20 +36,3 @@ public abstract class MovingAircraftTemplate : TemplateBuilder
         return root;
     }
 }
-
-/// <summary>A regional jet that taxis round the apron.</summary>
-public sealed class TaxiingJet : MovingAircraftTemplate
-{
-    public const float Scale = 0.6f;
-    public override string Name => "Taxiing Jet";
-    protected override (Vector3, Vector3) Fuselage => (new Vector3(0, 3.6f * Scale, 0), new Vector3(4.2f, 4.2f, 32f) * Scale);
-    protected override void Shape(Func<Material, MapMesh> mesh, Action<Vector3, Vector3, float> solid) => AircraftShapes.Airliner(mesh, solid, Vector3.Zero, 0, Scale);
-}
-
-/// <summary>A twin-prop plane that taxis out, takes off, flies a circuit and lands.</summary>
-public sealed class FlyingPropPlane : MovingAircraftTemplate
-{
-    public override string Name => "Flying Prop Plane";
-    protected override (Vector3, Vector3) Fuselage => (new Vector3(0, 2f, 0), new Vector3(2.4f, 2.4f, 15f));
-    protected override void Shape(Func<Material, MapMesh> mesh, Action<Vector3, Vector3, float> solid) => AircraftShapes.PropPlane(mesh, solid, Vector3.Zero, 0);
-}
