@@ -123,3 +123,32 @@ public class TaskChainTests
         return total;
     }
 }
+
+/// <summary>The instruction frame shared by a scene's steps.</summary>
+public class TaskMessageBoxTests
+{
+    [Fact]
+    public void The_frame_shows_only_while_one_of_its_messages_does()
+    {
+        var h = GameHarness.Create();
+        (TaskMessageBox box, SceneObject first, SceneObject second) = h.Runtime.Build<(TaskMessageBox, SceneObject, SceneObject)>(() =>
+        {
+            var frame = new SceneObject("Box");
+            var renderer = frame.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder });
+            var a = new SceneObject("Message A", frame);
+            var b = new SceneObject("Message B", frame);
+            b.SetActive(false);
+            var script = frame.AddBehaviour(new TaskMessageBox { Messages = { a, b }, Frame = { renderer } });
+            return (script, a, b);
+        });
+        h.Frame();
+        var frameRenderer = box.Frame[0];
+        Assert.True(frameRenderer.Enabled);
+        first.SetActive(false); // a step ended and hid its message only
+        h.Frame();
+        Assert.False(frameRenderer.Enabled);
+        second.SetActive(true);
+        h.Frame();
+        Assert.True(frameRenderer.Enabled);
+    }
+}

@@ -41,6 +41,7 @@ public sealed class TaskSceneKit
     public Task? Task { get; private set; }
 
     readonly List<TaskStep> steps = new();
+    TaskMessageBox messages = null!;
     readonly List<string> stepTitles = new();
     bool finished;
 
@@ -91,6 +92,10 @@ public sealed class TaskSceneKit
         kit.State.aiCars = kit.TrafficParent;
 
         MessageBox = TaskHudArt.Panel("Task Message Box", kit.ControlsCameraObject, new Vector3(0, 4.1f, HudDepth), 8.4f, 0.9f, TaskHudArt.Ink, TaskHudArt.Accent, 0.25f);
+        messages = MessageBox.AddBehaviour(new TaskMessageBox
+        {
+            Frame = { MessageBox.GetBehaviour<MeshRenderer>()!, MessageBox.Transform.GetChild(0).SceneObject.GetBehaviour<MeshRenderer>()! },
+        });
         MessageBox.SetActive(false);
 
         ScreenFade = TaskHudArt.Panel("Task Screen Fade", kit.ControlsCameraObject, new Vector3(0, 0, 0.6f), 40f, 12f, new Color(0, 0, 0, 0.6f), radius: 0.01f, order: 5);
@@ -170,6 +175,7 @@ public sealed class TaskSceneKit
         point.Transform.Position = at;
         var message = TaskHudArt.Text($"Task Message {index}", MessageBox, new Vector3(0, 0, -0.03f), instruction, 0.3f, TaskHudArt.Light).SceneObject;
         message.SetActive(false);
+        messages.Messages.Add(message);
         step.TaskID = index;
         step.ThisTaskPoint = point;
         step.Message = message;

@@ -22,7 +22,7 @@ public static class TaskStartMenuKit
 
         var description = TaskHudArt.Wrap(task?.description ?? "", 46);
         int lines = description.Count + stepTitles.Count;
-        float height = 4.4f + lines * 0.42f;
+        float height = 4.0f + lines * 0.42f;
         float top = height / 2f;
         TaskHudArt.Panel("Start Menu Card", menu, Vector3.Zero, Width, height, TaskHudArt.Ink, TaskHudArt.Accent, 0.35f);
 

@@ -1,6 +1,6 @@
 using Tarnwick.Engine;
 
-namespace Tarnwick.Content;
+namespace Tarnwick;
 
 /// <summary>
 /// Opened without a task chosen (straight from the command line, say), a task scene plays the
