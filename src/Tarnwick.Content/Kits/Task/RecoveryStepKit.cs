@@ -36,7 +36,6 @@ public static class RecoveryStepKit
         var lift = truck.Root.FindChild("LiftPoint")!;
         var anchor = truck.Root.FindChild("RopeAnchor")!;
         var rope = scene.Runtime.Instantiate(scene.Runtime.Templates.Get(WinchRopeTemplate.TemplateName)!, anchor.Transform.Position, Quaternion.Identity);
-        rope.Transform.LocalScale = new Vector3(1, 1, WinchRopeTemplate.ScaleFor(Vector3.Distance(anchor.Transform.Position, car.Hook.Transform.Position)));
 
         var button = TaskButtons.Winch(kit);
         var sound = new SceneObject("Winch Sound").AddBehaviour(new AudioSource { Clip = SoundClips.HydraulicLoop, Loop = true, Volume = 0.7f });
@@ -44,6 +43,7 @@ public static class RecoveryStepKit
         {
             CamScreenFade = scene.ScreenFade,
             Rope = rope,
+            RopeUnitLength = WinchRopeTemplate.UnitLength,
             NowPlay = sound,
             ControlsCam = kit.ControlsCam,
             MainCamScript = kit.FollowCamera,

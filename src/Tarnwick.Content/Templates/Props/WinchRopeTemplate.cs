@@ -24,7 +24,4 @@ public sealed class WinchRopeTemplate : TemplateBuilder
         cable.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox("WinchCable", new Vector3(0.04f, 0.04f, UnitLength), new Vector3(0, 0, UnitLength / 2)), Material = Cable, CastShadows = false });
         return root;
     }
-
-    /// <summary>The rope's scale for a length in metres.</summary>
-    public static float ScaleFor(float metres) => metres / UnitLength;
 }

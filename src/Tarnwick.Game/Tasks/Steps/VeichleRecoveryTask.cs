@@ -16,6 +16,12 @@ public class VeichleRecoveryTask : TaskStep
     /// <summary>The rope model; its local z scale is its length.</summary>
     public SceneObject? Rope;
     float RopeSpeed = 5f;
+    /// <summary>
+    /// The rope model's length at scale 1. When set, the rope is paid out to reach
+    /// <see cref="RotationToFollow"/> as the step begins, wherever the player stopped the truck;
+    /// when 0 the rope keeps the length it comes with.
+    /// </summary>
+    public float RopeUnitLength;
     public AudioSource? NowPlay;
     public Camera? ControlsCam;
     public MainCamera5? MainCamScript;
@@ -52,6 +58,12 @@ public class VeichleRecoveryTask : TaskStep
         {
             var c = VeichleRB.CenterOfMass;
             VeichleRB.CenterOfMass = new Vector3(c.X, -1.07f, c.Z);
+        }
+        if (Rope != null && RotationToFollow != null && RopeUnitLength > 0f)
+        {
+            var s = Rope.Transform.LocalScale;
+            float reach = Vector3.Distance(Rope.Transform.Position, RotationToFollow.Transform.Position);
+            Rope.Transform.LocalScale = new Vector3(s.X, s.Y, reach / RopeUnitLength);
         }
         WheelsLength = ColliderWheels.Count;
         for (int i = 0; i < WheelsLength; i++) ColliderWheels[i].BrakeTorque = 5000f;
