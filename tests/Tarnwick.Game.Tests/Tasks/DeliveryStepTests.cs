@@ -267,7 +267,7 @@ public class DeliveryStepTests
             winch = point.AddBehaviour(new VeichleRecoveryTask
             {
                 TaskID = 1, ThisTaskPoint = point, NextTaskPoint = following, Rope = rope, RotationToFollow = hook, Veichle = broken,
-                PullPushButton = button, ControlsCam = yard.ControlsCam, NowPlay = sound, Loading = true,
+                PullPushButton = button, ControlsCam = yard.ControlsCam, NowPlay = sound, Loading = true, RopeUnitLength = 0.25f,
             });
         });
         winch.SceneObject.SetActive(true);
@@ -279,6 +279,8 @@ public class DeliveryStepTests
     public void Holding_the_winch_button_reels_the_rope_in_and_pulls_the_car_forward_until_it_is_let_go()
     {
         var (y, winch, car, sound) = WinchYard();
+        // Paid out to the hook as the step began: 8 m of a rope 0.25 m long at scale 1.
+        Assert.Equal(32f, winch.RopeLength, 0);
         float rope = winch.RopeLength, z = car.Transform.Position.Z;
         y.H.Press("Winch Button");
         y.H.Step(1.0);
