@@ -78,7 +78,9 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
         root.SetPositionAndRotation(destination.Transform.Position + new Vector3(0, 0.6f, 0), Quaternion.Identity);
         car.ThisRigidBody!.Velocity = Vector3.Zero;
         car.ThisRigidBody.AngularVelocity = Vector3.Zero;
-        Assert.True(h.StepUntil(() => run.missionComplete, 2.0), $"{name}: the vehicle at {destination.Name} did not end the run");
+        // An event mission plays its closing scene first.
+        double closing = destination.GetBehaviour<UniqueMission>() != null ? 8.0 : 2.0;
+        Assert.True(h.StepUntil(() => run.missionComplete, closing), $"{name}: the vehicle at {destination.Name} did not end the run");
         h.Frame(2);
         Assert.True(run.CalculateTimeBonusXP() > 0);
         Assert.Equal(mission.xpReward + run.CalculateTimeBonusXP(), TotalXp(h) - xpBefore);

@@ -26,6 +26,7 @@ public static class SoundClips
     public static AudioClip HydraulicLoop => All["HydraulicLoop"];
     public static AudioClip Pump => All["Pump"];
     public static AudioClip Siren => All["Siren"];
+    public static AudioClip Radio => All["Radio"];
 
     public static AudioClip? Get(string name) => All.TryGetValue(name, out var c) ? c : null;
 
@@ -44,6 +45,7 @@ public static class SoundClips
             new AudioClip("HydraulicLoop", MakeHydraulicLoop(), SampleRate),
             new AudioClip("Pump", MakePump(), SampleRate),
             new AudioClip("Siren", MakeSiren(), SampleRate),
+            new AudioClip("Radio", MakeRadio(), SampleRate),
         };
         return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
@@ -201,6 +203,36 @@ public static class SoundClips
             s[i] = hum * stroke + 0.7f * knock;
         }
         return Normalise(s, 0.6f);
+    }
+
+    /// <summary>A dispatcher's radio call: a squelch of band-passed noise, two chirps, a burst of muffled chatter, a squelch.</summary>
+    static float[] MakeRadio()
+    {
+        int n = Frames(1.6f);
+        var s = new float[n];
+        var rng = new Random(41);
+        float bp = 0, lp = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / SampleRate;
+            float noise = (float)rng.NextDouble() * 2f - 1f;
+            // A crude band-pass: the difference of two smoothings keeps the radio's middle band.
+            bp += (noise - bp) * 0.35f;
+            lp += (bp - lp) * 0.08f;
+            float band = bp - lp;
+            float v = 0;
+            if (t < 0.12f || t > 1.45f) v = band * 0.6f;
+            else if (t < 0.2f) v = 0.35f * MathF.Sin(2 * MathF.PI * 1400f * t);
+            else if (t < 0.28f) v = 0.35f * MathF.Sin(2 * MathF.PI * 1800f * t);
+            else
+            {
+                // Syllables: noise shaped by a slow wobble, like words through a small speaker.
+                float syllable = MathF.Max(0f, MathF.Sin(2 * MathF.PI * 5.5f * t) * MathF.Sin(2 * MathF.PI * 1.3f * t + 0.7f));
+                v = band * 0.9f * syllable + 0.08f * MathF.Sin(2 * MathF.PI * 220f * t) * syllable;
+            }
+            s[i] = v;
+        }
+        return s;
     }
 
     /// <summary>A two-second wail up and down; the phase is scaled so the loop closes on a whole cycle.</summary>

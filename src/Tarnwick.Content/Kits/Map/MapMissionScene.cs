@@ -35,8 +35,12 @@ public abstract class MapMissionScene : SceneBuilder
             if (played != null) Log.Warning($"Scene {number} has no jobs for mission \"{played}\"; it plays those of \"{Jobs.Keys.First()}\".");
             jobs = Jobs.Values.First();
         }
-        MapMissionKit.Build(runtime, jobs.Select(j => (j.Start, j.Destination.Name, j.Destination.At)).ToList());
+        var mission = MapMissionKit.Build(runtime, jobs.Select(j => (j.Start, j.Destination.Name, j.Destination.At)).ToList());
+        Furnish(runtime, mission, jobs);
     }
+
+    /// <summary>What a scene adds to its laid-out jobs; <paramref name="jobs"/> are in the order of the mission's destinations.</summary>
+    protected virtual void Furnish(Runtime runtime, PointToPointMission mission, IReadOnlyList<MissionJob> jobs) { }
 
     /// <summary>
     /// The mission chosen before the load, when it names this scene; otherwise (opened on its

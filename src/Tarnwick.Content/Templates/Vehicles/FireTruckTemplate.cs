@@ -71,6 +71,7 @@ public sealed class FireTruckTemplate : TemplateBuilder
             k.Part("GrilleLamp", Blue, new Vector3(s * 0.5f, 1.3f, len / 2 + 0.03f), new Vector3(0.2f, 0.1f, 0.03f), parent: beacons);
         }
         k.InteriorFrame(paint, w * 0.48f, len / 2 - 0.02f, 3.02f, 1.7f, 0.2f, 3.3f);
+        FireTruckMonitor.Fit(k.Root, new Vector3(0.75f, 3.25f, 1.7f));
         return k.Finish();
     }
 }
