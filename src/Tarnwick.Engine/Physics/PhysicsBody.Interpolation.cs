@@ -1,5 +1,3 @@
-using Jitter2.Dynamics;
-
 namespace Tarnwick.Engine;
 
 internal sealed partial class PhysicsBody
@@ -8,7 +6,7 @@ internal sealed partial class PhysicsBody
 
     /// <summary>Drawn between steps: asked for, free to move under the simulation and not carried.</summary>
     public bool Interpolating =>
-        Rigidbody != null && Rigidbody.Interpolate && !Rigidbody.IsKinematic && !Carried && Body.MotionType == MotionType.Dynamic;
+        Interpolates && Dynamic && !Carried;
 
     /// <summary>The object shows a pose between the last two steps (its wheels follow it).</summary>
     public bool ShowsDrawnPose => World.Drawing && Pose.HasHistory && Interpolating;

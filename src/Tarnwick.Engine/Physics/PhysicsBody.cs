@@ -26,6 +26,12 @@ internal sealed partial class PhysicsBody
     public bool Carried;
     public Transform? CarriedParent;
     public Transform? RegisteredParent;
+    // Mirrors of the rigid body's settings that the step looks at for every body.
+    public bool PendingMove;
+    public bool Interpolates;
+    public bool Frozen;
+    // The object's own scale when its colliders' shapes were made.
+    public Vector3 OwnerScale = Vector3.One;
     public bool Driven;
     public bool DriveFromMove;
     // A kinematic body swept last step still has the sweep's velocity; SweepTurning if it also turned.
@@ -121,6 +127,7 @@ internal sealed partial class PhysicsBody
         c.BuiltPosition = pos;
         c.BuiltRotation = rot;
         c.BuiltScale = scale;
+        if (c.Transform == Owner) OwnerScale = scale;
         c.BuildShapes(c.Shapes, pos, rot, scale);
         foreach (var s in c.Shapes)
         {
@@ -230,6 +237,7 @@ internal sealed partial class PhysicsBody
         if ((c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
+        Frozen = c != RigidbodyConstraints.None;
         if (axes != Body.AllowedMotion) Body.AllowedMotion = axes;
     }
 

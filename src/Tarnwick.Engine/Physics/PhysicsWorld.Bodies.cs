@@ -141,7 +141,13 @@ public sealed partial class PhysicsWorld
         body.Damping = (0f, 0f);
         body.MotionType = rb.Motion;
         body.AffectedByGravity = rb.UseGravity;
-        var pb = new PhysicsBody(this, body, rb.Transform, rb) { Com = rb.CenterOfMass, Dynamic = !rb.IsKinematic };
+        var pb = new PhysicsBody(this, body, rb.Transform, rb)
+        {
+            Com = rb.CenterOfMass,
+            Dynamic = !rb.IsKinematic,
+            PendingMove = rb.HasMoveTarget,
+            Interpolates = rb.Interpolate,
+        };
         rb.Body = pb;
         pb.RefreshConstraints();
         pb.PlaceAtOwner();
@@ -223,10 +229,13 @@ public sealed partial class PhysicsWorld
     {
         wheelsDirty = false;
         foreach (var pb in movers) pb.Wheels.Clear();
+        wheelBodies.Clear();
         foreach (var w in wheels)
         {
             w.Body = FindHome(w.Transform);
             w.Body?.Wheels.Add(w);
         }
+        foreach (var pb in movers)
+            if (pb.Wheels.Count > 0) wheelBodies.Add(pb);
     }
 }

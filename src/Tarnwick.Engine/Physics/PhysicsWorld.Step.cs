@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         PrepareJoints(dt);
         SyncFromObjects(dt);
         ApplyForcesAndDrag(dt);
-        WheelSolver.Solve(this, movers, dt);
+        WheelSolver.Solve(this, wheelBodies, dt);
         world.Step(dt, false);
         SyncToObjects();
         UpdateTriggers();
@@ -42,21 +42,27 @@ public sealed partial class PhysicsWorld
             pb.PlaceAtOwner();
             pb.MovedStep = stepIndex;
         }
-        // Layer changes (a knocked-out car) are looked for a few times a second: the collision matrix
-        // already applies to new contacts at once, this only ends the ones that were going on.
-        bool checkLayers = stepIndex % 4 == 0;
+        // Layer changes (a knocked-out car) are looked for on every body once in four steps, a quarter
+        // of them each step: the collision matrix already applies to new contacts at once, this only
+        // ends the ones that were going on.
+        int layerTurn = stepIndex & 3;
         for (int i = 0; i < movers.Count; i++)
         {
             var pb = movers[i];
-            var rb = pb.Rigidbody!;
-            TrackCarrying(pb, rb);
             bool moved = pb.Owner.Version != pb.SyncedVersion;
             if (pb.Dynamic && pb.Body.IsActive) pb.PreVelocity = JitterMath.N(pb.Body.Velocity);
-            if (rb.IsKinematic)
+            if ((i & 3) == layerTurn) CheckLayers(pb);
+            // Most bodies are left alone by game code from one step to the next: nothing to do for them.
+            // Re-parenting (carrying) always moves the object, so it shows here too.
+            if (!moved && !pb.PendingMove && !pb.Sweeping && !pb.Carried && pb.Parts.Count == 0) continue;
+            if (pb.Carried || pb.Owner.Parent != pb.RegisteredParent) TrackCarrying(pb, pb.Rigidbody!);
+            if (!pb.Dynamic)
             {
-                if (rb.HasMoveTarget)
+                if (pb.PendingMove)
                 {
+                    var rb = pb.Rigidbody!;
                     rb.HasMoveTarget = false;
+                    pb.PendingMove = false;
                     Drive(pb, rb.MoveTargetPosition, rb.MoveTargetRotation, dt);
                     pb.DriveFromMove = true;
                     pb.MovedStep = stepIndex;
@@ -65,6 +71,8 @@ public sealed partial class PhysicsWorld
                 {
                     Drive(pb, PhysicsBody.WorldPosition(pb.Owner), PhysicsBody.WorldRotation(pb.Owner), dt);
                     pb.DriveFromMove = false;
+                    // The object is already where it was put, and nothing moves it during the step.
+                    pb.SyncedVersion = pb.Owner.Version;
                     pb.MovedStep = stepIndex;
                 }
                 else if (pb.Sweeping)
@@ -77,7 +85,11 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                rb.HasMoveTarget = false;
+                if (pb.PendingMove)
+                {
+                    pb.Rigidbody!.HasMoveTarget = false;
+                    pb.PendingMove = false;
+                }
                 pb.Sweeping = false;
                 if (moved)
                 {
@@ -96,8 +108,7 @@ public sealed partial class PhysicsWorld
             }
             // A part swung or slid out (a crane's boom) turns the body harder.
             if (reshaped) pb.RefreshMass();
-            if (moved && pb.Colliders.Count > parts.Count) RebuildIfRescaled(pb);
-            if (checkLayers) CheckLayers(pb);
+            if (moved && pb.Colliders.Count > parts.Count && pb.Owner.LossyScale != pb.OwnerScale) RebuildIfRescaled(pb);
         }
     }
 
@@ -126,15 +137,14 @@ public sealed partial class PhysicsWorld
     static void RebuildIfRescaled(PhysicsBody pb)
     {
         var scale = pb.Owner.LossyScale;
-        for (int k = 0; k < pb.Colliders.Count; k++)
+        var colliders = pb.Colliders;
+        for (int k = 0; k < colliders.Count; k++)
         {
-            var c = pb.Colliders[k];
-            if (c.Transform == pb.Owner && Vector3.DistanceSquared(scale, c.BuiltScale) > 1e-10f)
-            {
-                pb.RebuildCollider(c);
-                return; // the list changed under us; the rest follow on the next move
-            }
+            var c = colliders[k];
+            // Rebuilding makes the collider's shapes again; the list of colliders stays as it is.
+            if (c.Transform == pb.Owner && Vector3.DistanceSquared(scale, c.BuiltScale) > 1e-10f) pb.RebuildCollider(c);
         }
+        pb.OwnerScale = scale;
     }
 
     static void TrackCarrying(PhysicsBody pb, Rigidbody rb)
@@ -217,13 +227,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < movers.Count; i++)
         {
             var pb = movers[i];
+            // A kinematic body refuses forces, and drops what it had when it turned kinematic.
+            if (!pb.Dynamic) continue;
             var rb = pb.Rigidbody!;
             var body = pb.Body;
-            if (rb.IsKinematic || body.MotionType != MotionType.Dynamic)
-            {
-                rb.AccumulatedForce = rb.AccumulatedTorque = Vector3.Zero;
-                continue;
-            }
             bool hasForce = rb.AccumulatedForce != Vector3.Zero || rb.AccumulatedTorque != Vector3.Zero;
             if (!hasForce && !body.IsActive) continue;
             var v = JitterMath.N(body.Velocity);
@@ -253,8 +260,9 @@ public sealed partial class PhysicsWorld
             {
                 // The sweep velocity stays until the next step, so the body reads as moving.
                 pb.Driven = false;
+                if (!pb.DriveFromMove && !pb.Frozen) continue; // the object is where it was put
                 // A kinematic sweep ends where it was sent, unless frozen axes held it back.
-                if (pb.Rigidbody!.Constraints != RigidbodyConstraints.None)
+                if (pb.Frozen)
                 {
                     var at = JitterMath.N(body.Position);
                     var atRot = JitterMath.N(body.Orientation);

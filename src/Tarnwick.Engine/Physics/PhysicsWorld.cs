@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     int firstMovableStatic;
     readonly List<PhysicsBody> movers = new();
     readonly List<WheelCollider> wheels = new();
+    // The bodies with wheels, in the order of the bodies.
+    readonly List<PhysicsBody> wheelBodies = new();
     readonly uint[] collisionMasks = new uint[Layers.Count];
     Vector3 gravity = new(0f, -9.81f, 0f);
     bool wheelsDirty;

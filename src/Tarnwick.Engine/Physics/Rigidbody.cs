@@ -18,6 +18,7 @@ public sealed class Rigidbody : Behaviour
     float angularDrag = 0.05f;
     bool isKinematic;
     bool useGravity = true;
+    bool interpolate;
     RigidbodyConstraints constraints;
     Vector3 centerOfMass;
     Vector3 pendingVelocity;
@@ -53,6 +54,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            if (value) AccumulatedForce = AccumulatedTorque = Vector3.Zero;
             Body?.RefreshMotion();
         }
     }
@@ -90,7 +92,11 @@ public sealed class Rigidbody : Behaviour
     /// whatever is placed by this body's pose in physics-step code (a camera following it, say)
     /// has to be drawn the same way, or the two drift apart by up to a step.
     /// </summary>
-    public bool Interpolate { get; set; }
+    public bool Interpolate
+    {
+        get => interpolate;
+        set { interpolate = value; if (Body != null) Body.Interpolates = value; }
+    }
 
     /// <summary>The body's position: its object's world position as of the last physics step.</summary>
     public Vector3 Position => Body != null && Body.Pose.Drawn ? Body.Pose.Position : Transform.Position;
@@ -199,6 +205,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (!HasMoveTarget) MoveTargetRotation = Rotation;
         HasMoveTarget = true;
+        if (Body != null) Body.PendingMove = true;
         MoveTargetPosition = position;
     }
 
@@ -206,6 +213,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (!HasMoveTarget) MoveTargetPosition = Position;
         HasMoveTarget = true;
+        if (Body != null) Body.PendingMove = true;
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }
 

@@ -17,11 +17,11 @@ internal static class WheelSolver
     const int Passes = 4;
     const float MaxSpin = 400f; // rad/s
 
-    public static void Solve(PhysicsWorld world, List<PhysicsBody> movers, float dt)
+    public static void Solve(PhysicsWorld world, List<PhysicsBody> wheelBodies, float dt)
     {
-        for (int i = 0; i < movers.Count; i++)
+        for (int i = 0; i < wheelBodies.Count; i++)
         {
-            var pb = movers[i];
+            var pb = wheelBodies[i];
             if (pb.Wheels.Count == 0) continue;
             SolveBody(world, pb, dt);
         }
