@@ -28,6 +28,9 @@ public sealed class ObjectRelease
     /// <summary>The copy released last was the last one.</summary>
     public bool LastObject { get; private set; }
 
+    /// <summary>Copies released so far in this loading.</summary>
+    public int Released { get; private set; }
+
     /// <summary>Copies released and not yet removed.</summary>
     public IReadOnlyList<SceneObject> OnTheWay => onTheWay;
 
@@ -49,6 +52,7 @@ public sealed class ObjectRelease
     public void Prepare(int templateCount)
     {
         Count = 0;
+        Released = 0;
         MaxObjects = templateCount;
         LastObject = false;
     }
@@ -74,6 +78,7 @@ public sealed class ObjectRelease
             }
             else copy = owner.Runtime.Instantiate(template, start, Quaternion.Identity);
             onTheWay.Add(copy);
+            Released++;
             owner.StartRoutine(mover(copy, Count, LastObject));
             delay.Seconds = delaySeconds;
             yield return delay;

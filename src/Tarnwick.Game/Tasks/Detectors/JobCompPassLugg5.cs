@@ -48,6 +48,9 @@ public sealed class JobCompPassLugg5 : Behaviour
     public Vector2 BeltOffset => belt.offset;
     public IReadOnlyList<SceneObject> OnTheWay => release.OnTheWay;
 
+    /// <summary>Objects this loading has sent on their way so far.</summary>
+    public int Released => release.Released;
+
     protected override void OnCreate() => TagToCheck = LuggageLoader ? LuggageLoaderTag : PassengerLoaderTag;
 
     protected override void OnFirstFrame()
