@@ -107,6 +107,19 @@ public sealed class JobCompPassLugg5 : Behaviour
     {
         StartBelt = false;
         loadingDone = true;
-        if (VeichleScript != null && VeichleScript.IsActiveAndEnabled) VeichleScript.StartRoutine(VeichleScript.StartTheVeichle());
+        // Once the run is over (the load itself ended the last step) the vehicle stays where it is.
+        bool runOver = TaskController.instance is { taskComplete: true } || MissionController.instance is { missionComplete: true };
+        if (!runOver && VeichleScript != null && VeichleScript.IsActiveAndEnabled) VeichleScript.StartRoutine(VeichleScript.StartTheVeichle());
+    }
+
+    protected override void OnDisable()
+    {
+        // Switched off mid-loading (its step handed over as the last piece came in): the load is
+        // put where it was going at once, rather than left hanging halfway with the loader stopped.
+        if (!loadingStarted || loadingDone) return;
+        release.Clear();
+        if (LuggageLoader)
+            for (int k = 0; k < Math.Min(release.MaxObjects, LuggageOnDolly.Count); k++) LuggageOnDolly[k].SetActive(true);
+        Finish();
     }
 }
