@@ -81,6 +81,13 @@ public static class AirportTaskKit
         return dolly;
     }
 
+    /// <summary>The belt loader standing with its dolly under the apron's baggage belt, where every luggage task begins.</summary>
+    public static (TaskVehicle loader, SceneObject dolly, SceneObject belt) LoaderAtBaggageBelt(TaskSceneKit scene)
+    {
+        var loader = scene.SpawnVehicle("Belt Loader (Free)", AirportStands.BeltLoaderAtBelt, AirportStands.East);
+        return (loader, HitchDolly(scene, loader), PlaceBaggageBelt(scene, AirportStands.BaggageBeltFoot, AirportStands.South));
+    }
+
     /// <summary>A baggage belt whose feed end stands at <paramref name="foot"/>, running along <paramref name="headingDeg"/>.</summary>
     public static SceneObject PlaceBaggageBelt(TaskSceneKit scene, Vector3 foot, float headingDeg) =>
         scene.Runtime.Instantiate(scene.Runtime.Templates.Get(BaggageBeltTemplate.TemplateName)!, foot, MathEx.Euler(0, headingDeg, 0));

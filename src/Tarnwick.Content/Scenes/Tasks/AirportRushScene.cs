@@ -19,9 +19,7 @@ public sealed class AirportRushScene : SceneBuilder
     {
         var scene = TaskSceneKit.Begin(runtime, Level);
         var bus = scene.SpawnVehicle("Airport Bus (Free)", BusStopEast + new System.Numerics.Vector3(30f, 0.45f, 0), West);
-        var loader = scene.SpawnVehicle("Belt Loader (Free)", BeltLoaderAtBelt, East);
-        var dolly = AirportTaskKit.HitchDolly(scene, loader);
-        var belt = AirportTaskKit.PlaceBaggageBelt(scene, BaggageBeltFoot, South);
+        var (loader, dolly, belt) = AirportTaskKit.LoaderAtBaggageBelt(scene);
         var truck = scene.SpawnVehicle("Refuel Truck (Free)", new System.Numerics.Vector3(-100f, -2.5f, -90f), West);
 
         scene.AddDriveStep(bus, "Terminal stop", "Drive the bus to the terminal stop", TaskParking.Bay(BusStopEast, West, 3.8f, 14f));

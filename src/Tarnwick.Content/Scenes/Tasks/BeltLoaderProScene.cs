@@ -18,9 +18,7 @@ public sealed class BeltLoaderProScene : SceneBuilder
     public override void Build(Runtime runtime)
     {
         var scene = TaskSceneKit.Begin(runtime, Level);
-        var loader = scene.SpawnVehicle("Belt Loader (Free)", BeltLoaderAtBelt, East);
-        var dolly = AirportTaskKit.HitchDolly(scene, loader);
-        var belt = AirportTaskKit.PlaceBaggageBelt(scene, BaggageBeltFoot, South);
+        var (loader, dolly, belt) = AirportTaskKit.LoaderAtBaggageBelt(scene);
         AirportTaskKit.AddBeltLoading(scene, loader, dolly, belt, "First load", "The first bags ride the belt onto the dolly", Bags);
         AirportTaskKit.AddLoadingDrive(scene, loader, "Stand 1 hold", "Drive to stand 1 and park at the rear hold",
             TaskParking.Bay(One.HoldBay, West, 3.6f, 9.5f), luggage: true, One.BeltFootAtHold, One.Hatch, Bags, dolly);
