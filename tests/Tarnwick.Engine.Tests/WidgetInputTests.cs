@@ -162,6 +162,40 @@ public class WidgetInputTests
     }
 
     [Fact]
+    public void Lifting_a_finger_whose_scroll_view_went_with_its_scene_does_nothing()
+    {
+        var scenes = new SceneCatalogue();
+        ScrollView? sv = null;
+        scenes.Add(1, "Scroller", () =>
+        {
+            var canvas = Widgets.Canvas("Canvas");
+            sv = Widgets.ScrollView(canvas.SceneObject, "Row", new Vector2(1000, 300));
+            sv.Content!.Size = new Vector2(2500, 300);
+        });
+        scenes.Add(2, "Next", () => Widgets.Canvas("Next Canvas"));
+        var h = new Harness(scenes, width: 1920, height: 1080);
+        h.LoadScene(1);
+        h.Frame(2);
+
+        // Pulled past its start edge, so letting go would spring the content back.
+        var start = h.WidgetCentre(h.FindWidget("Row"));
+        h.Input.FingerDown(0, start);
+        h.Frame();
+        h.Input.FingerMove(0, start + new Vector2(600, 0));
+        h.Frame();
+        Assert.True(sv!.IsDragging);
+
+        h.LoadScene(2);
+        h.Frame();
+        h.Input.FingerUp(0);
+        h.Frame(2);
+
+        Assert.True(sv.IsDestroyed);
+        Assert.DoesNotContain(h.Runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(new[] { "Next Canvas" }, h.Runtime.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name));
+    }
+
+    [Fact]
     public void Click_list_never_holds_the_same_action_twice()
     {
         var list = new ClickList();

@@ -403,7 +403,8 @@ public sealed class Runtime
     /// <summary>Destroys the object and its descendants at once: disable, then destroy call-ins, children first.</summary>
     public void DestroyNow(SceneObject? obj)
     {
-        if (obj == null || obj.IsDestroyed) return;
+        if (obj == null || obj.IsDestroyed || obj.IsBeingDestroyed) return;
+        obj.IsBeingDestroyed = true;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
         Routines.StopAllOf(obj);
         var list = obj.BehaviourList;
@@ -435,6 +436,19 @@ public sealed class Runtime
             var o = objects[i];
             if (o.IsDestroyed || o.Parent != null || o.KeptAcrossLoads) continue;
             DestroyNow(o);
+        }
+        // Call-ins that ran while the scene went may have made objects or moved them to the top
+        // after the pass above went by them: nothing of the old scene may stay.
+        for (bool swept = true; swept;)
+        {
+            swept = false;
+            for (int i = objects.Count - 1; i >= 0; i--)
+            {
+                var root = objects[i].Transform.Root.SceneObject;
+                if (root.IsDestroyed || root.KeptAcrossLoads) continue;
+                DestroyNow(root);
+                swept = true;
+            }
         }
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed || !d.obj.Transform.Root.SceneObject.KeptAcrossLoads);
         destroyQueue.Clear();

@@ -46,6 +46,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>Set while its destruction runs (its children and call-ins go first), before <see cref="IsDestroyed"/>.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     internal bool KeptAcrossLoads { get; set; }
     internal int SceneGeneration { get; set; }
 

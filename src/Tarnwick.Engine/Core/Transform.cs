@@ -154,6 +154,10 @@ public sealed class Transform
     public void SetParent(Transform? newParent, bool keepWorldPose = true)
     {
         if (newParent == parent) return;
+        // A destroyed parent (or one being destroyed) would carry this object out of every
+        // scene: nothing would ever destroy it, draw it or find it again.
+        if (newParent != null && (newParent.SceneObject.IsDestroyed || newParent.SceneObject.IsBeingDestroyed))
+            throw new InvalidOperationException($"'{SceneObject.Name}' cannot be put under '{newParent.SceneObject.Name}', which is destroyed.");
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant.");
         Vector3 worldPos = default;

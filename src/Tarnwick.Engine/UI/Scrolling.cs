@@ -96,6 +96,8 @@ public sealed class ScrollView : Widget
     internal void EndDrag()
     {
         dragging = false;
+        // The finger may be lifted after the scroll view went with its scene: nothing is left to move.
+        if (IsDestroyed || Content is null or { IsDestroyed: true }) return;
         if (Overshoot(Vector2.Zero) != Vector2.Zero) { velocity = Vector2.Zero; SpringBack(); }
     }
 

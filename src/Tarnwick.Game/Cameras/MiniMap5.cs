@@ -33,6 +33,8 @@ public class MiniMap5 : MiniMapView
 
     public void InCameraRange(bool CanBeSeen)
     {
+        // A target going out of sight as its scene unloads must not move the arrow about.
+        if (IsDestroyed) return;
         CamCanSee = CanBeSeen;
         if (InCarIconChild == null || InCarIconChild.IsDestroyed) return;
         if (CanBeSeen)
@@ -40,7 +42,7 @@ public class MiniMap5 : MiniMapView
             InCarIconChild.Transform.SetParent(null);
             InCarIconChild.Transform.Position = TargetIconPos;
         }
-        else if (InCarIconParent != null) InCarIconChild.Transform.SetParent(InCarIconParent.Transform);
+        else if (InCarIconParent is { IsDestroyed: false }) InCarIconChild.Transform.SetParent(InCarIconParent.Transform);
     }
 
     protected override void PlaceDetachedArrows()

@@ -45,7 +45,8 @@ public class MiniMapFreeMode5 : MiniMapView
 
     public void InCameraRange(bool CanBeSeen, int Selected)
     {
-        if (Selected < 0 || Selected >= CamCanSee.Length) return;
+        // Targets going out of sight as their scene unloads must not move arrows about.
+        if (IsDestroyed || Selected < 0 || Selected >= CamCanSee.Length) return;
         CamCanSee[Selected] = CanBeSeen;
         if (Selected >= InCarIconChilds.Count) return;
         var arrow = InCarIconChilds[Selected];
@@ -55,7 +56,7 @@ public class MiniMapFreeMode5 : MiniMapView
             arrow.Transform.SetParent(null);
             arrow.Transform.Position = TargetIconsPos[Selected];
         }
-        else if (Selected < InCarIconParents.Count) arrow.Transform.SetParent(InCarIconParents[Selected].Transform);
+        else if (Selected < InCarIconParents.Count && InCarIconParents[Selected] is { IsDestroyed: false } pivot) arrow.Transform.SetParent(pivot.Transform);
     }
 
     protected override void PlaceDetachedArrows()
