@@ -18,6 +18,7 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
     {
         [12] = PlayRoadsideRescue,
         [17] = PlayBarrierGate,
+        [25] = PlayTowAway,
     };
 
     public static TheoryData<int> Tasks()
@@ -92,22 +93,30 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         Assert.False(MainCamera5.steertouched, $"{what}: the winch button still holds the camera's touches");
     }
 
-    static void PlayRoadsideRescue(Harness h, ITestOutputHelper output)
+    static void PlayRoadsideRescue(Harness h, ITestOutputHelper output) =>
+        PlayRecovery(h, output, RoadsideRescueScene.RescueStop, -90f, RoadsideRescueScene.DropOff + new Vector3(4.5f, 0, 0), 90f);
+
+    static void PlayTowAway(Harness h, ITestOutputHelper output) =>
+        PlayRecovery(h, output, TowAwayScene.RescueStop, 90f, TowAwayScene.DropOff + new Vector3(4.5f, 0, 0), 90f);
+
+    /// <summary>Stop where the car can be winched, hold the winch until the car is on the lift, tow it where it goes.</summary>
+    static void PlayRecovery(Harness h, ITestOutputHelper output, Vector3 stop, float stopHeading, Vector3 drop, float dropHeading)
     {
-        WaitForStep(h, 0, 3.0, "Roadside Rescue");
+        WaitForStep(h, 0, 3.0, "the first step");
         var truck = Body(h, "Recovery Truck (Free)");
         var car = Body(h, "Broken Down Car");
         Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the truck never started");
-        PutAt(h, truck, RoadsideRescueScene.RescueStop, -90f);
-        WaitForStep(h, 1, 3.0, "stopping ahead of the broken car");
-        float carBefore = car.Position.X;
+        PutAt(h, truck, stop, stopHeading);
+        WaitForStep(h, 1, 3.0, "stopping where the car can be winched");
+        var from = car.Position;
         HoldWinchUntilStep(h, 2, "winching the car onto the lift");
-        output.WriteLine($"winched {carBefore - car.Position.X:F1} m");
-        Assert.True(carBefore - car.Position.X > 3f, "the winch did not pull the car in");
+        output.WriteLine($"winched {Vector3.Distance(from, car.Position):F1} m");
+        Assert.True(Vector3.Distance(from, car.Position) > 3f, "the winch did not pull the car in");
         var hitch = h.Runtime.FindBehaviour<TowHitch>()!;
         Assert.True(h.StepUntil(() => hitch.IsHitched, 1.0), "the car is not on the lift");
         Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the truck did not start for the tow");
-        PutAt(h, truck, RoadsideRescueScene.DropOff + new Vector3(4.5f, 0, 0), 90f, car);
+        // Truck and car are put at the drop together, the car still behind on the lift.
+        PutAt(h, truck, drop, dropHeading, car);
     }
 
     static float ArmAngle(Harness h) =>
