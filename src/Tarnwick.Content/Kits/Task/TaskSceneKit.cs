@@ -249,7 +249,7 @@ public sealed class TaskSceneKit
     void BuildInfoPanel(SceneObject firstPoint)
     {
         var kit = Kit;
-        var panel = TaskHudArt.Panel("Task Info Panel", kit.ControlsCameraObject, new Vector3(0, 1.9f, HudDepth), 6.4f, 1.9f, TaskHudArt.Ink, TaskHudArt.Dim, 0.25f);
+        var panel = TaskHudArt.Panel("Task Info Panel", kit.ControlsCameraObject, new Vector3(0, 2.55f, HudDepth), 6.4f, 1.9f, TaskHudArt.Ink, TaskHudArt.Dim, 0.25f);
         var collider = panel.AddBehaviour(new BoxCollider { Size = new Vector3(6.4f, 1.9f, 0.2f) });
         TaskHudArt.Text("Task Info Title", panel, new Vector3(0, 0.55f, -0.02f), "HOW TO DRIVE", 0.26f, TaskHudArt.Accent);
         TaskHudArt.Text("Task Info Keys", panel, new Vector3(0, 0.1f, -0.02f), "W / UP  GAS     S / DOWN  REVERSE     SPACE  BRAKE", 0.19f, TaskHudArt.Light);
