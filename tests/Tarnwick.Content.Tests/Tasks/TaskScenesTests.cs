@@ -41,4 +41,19 @@ public sealed class TaskScenesTests
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "parking in the bay did not end the task");
         TaskScenePlay.AssertPaidOnce(h, card.task!, xp, cash);
     }
+
+    [Theory]
+    [InlineData(0, "SteerWheelControl")]
+    [InlineData(3, "TiltControl")]
+    [InlineData(7, "SteerButtonsControl")]  // a scheme that does not exist means the buttons
+    [InlineData(-1, "SteerButtonsControl")]
+    public void The_driving_step_shows_the_chosen_steering_control(int stored, string shown)
+    {
+        var h = TaskScenePlay.Boot();
+        h.Plain.SetInt("SteerID", stored);
+        TaskScenePlay.PressCardPlay(h, 0);
+        TaskScenePlay.PressStartPlay(h);
+        var controls = new[] { "SteerWheelControl", "SliderControl", "SteerButtonsControl", "TiltControl" };
+        Assert.Equal(new[] { shown }, controls.Where(n => h.Runtime.Find(n) != null));
+    }
 }
