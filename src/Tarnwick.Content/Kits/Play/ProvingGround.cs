@@ -35,7 +35,7 @@ public sealed class ProvingGround
     }
 
     /// <summary>The machine, started and followed by the camera; its task step is played by a timetable.</summary>
-    public (SceneObject Root, Behaviour Machine) Machine(string template, Vector3 at, float headingDeg, float cameraDistance, params MachineProvingDriver.Move[] moves)
+    public (SceneObject Root, Behaviour Machine) Machine(string template, Vector3 at, float headingDeg, float cameraDistance, float cameraOrbitDeg, params MachineProvingDriver.Move[] moves)
     {
         var t = Runtime.Templates.Get(template) ?? throw new ArgumentException($"No template '{template}'.");
         var root = Runtime.Instantiate(t, at, MathEx.Euler(0, headingDeg, 0));
@@ -47,7 +47,43 @@ public sealed class ProvingGround
         var mount = root.GetBehaviour<MachineControlsMount>();
         new SceneObject("ProvingDriver").AddBehaviour(new MachineProvingDriver { Machine = machine, Moves = moves.ToList(), Controls = mount?.Controls });
         Kit.FollowCamera.changetarget(root, root.GetBehaviour<Rigidbody>(), cameraDistance, false);
+        Kit.FollowCamera.x = headingDeg + cameraOrbitDeg;
         return (root, machine);
+    }
+
+    static readonly Material Spoil = Shapes.Mat("ProvingSpoil", 0.45f, 0.36f, 0.26f);
+
+    /// <summary>A heap of loose spoil lumps (30 kg, 35 cm) centred on <paramref name="at"/>, <paramref name="nx"/> × <paramref name="ny"/> × <paramref name="nz"/> of them.</summary>
+    public List<SceneObject> SpoilHeap(Vector3 at, int nx, int ny, int nz, float size = 0.35f)
+    {
+        var lumps = new List<SceneObject>();
+        for (int y = 0; y < ny; y++)
+        for (int x = 0; x < nx; x++)
+        for (int z = 0; z < nz; z++)
+        {
+            var p = at + new Vector3((x - (nx - 1) / 2f) * size * 1.05f, size / 2f + y * size * 1.02f, (z - (nz - 1) / 2f) * size * 1.05f);
+            var lump = Shapes.Box("Spoil", Spoil, p, new Vector3(size));
+            lump.Tag = "pow";
+            lump.AddBehaviour(new BoxCollider { Friction = 0.9f });
+            lump.AddBehaviour(new Rigidbody { Mass = 30f, Interpolate = true });
+            lumps.Add(lump);
+        }
+        return lumps;
+    }
+
+    /// <summary>A painted outline on the ground marking where loads are to go, and its volume (a trigger) to count them.</summary>
+    public SceneObject LoadArea(string name, Vector3 at, Vector3 size)
+    {
+        var area = new SceneObject(name);
+        area.Transform.Position = at + new Vector3(0, size.Y / 2f, 0);
+        area.AddBehaviour(new BoxCollider { Size = size, IsTrigger = true });
+        var paint = Shapes.Mat(name + "Paint", 1f, 0.85f, 0.1f);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            Shapes.Box(name + "Edge", paint, at + new Vector3(s * size.X / 2f, 0.01f, 0), new Vector3(0.12f, 0.02f, size.Z), isStatic: true);
+            Shapes.Box(name + "Edge", paint, at + new Vector3(0, 0.01f, s * size.Z / 2f), new Vector3(size.X, 0.02f, 0.12f), isStatic: true);
+        }
+        return area;
     }
 
     /// <summary>The first object of that name under <paramref name="root"/>, at any depth.</summary>

@@ -15,7 +15,7 @@ public sealed class CraneProvingScene : SceneBuilder
     public override void Build(Runtime runtime)
     {
         var g = ProvingGround.Begin(runtime);
-        var (root, _) = g.Machine("Truck Crane (Free)", Vector3.Zero, 0f, 16f,
+        var (root, _) = g.Machine("Truck Crane (Free)", Vector3.Zero, 0f, 16f, -25f,
             new MachineProvingDriver.Move(0.5f, 4.5f, 3, -1f),   // hook down onto the slab
             new MachineProvingDriver.Move(5.5f, 8.5f, 3, 1f),    // and up with it
             new MachineProvingDriver.Move(9f, 12f, 0, -1f));     // slew back towards the truck
