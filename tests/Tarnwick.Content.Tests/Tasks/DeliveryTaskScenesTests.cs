@@ -17,6 +17,7 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
     static readonly Dictionary<int, Action<Harness, ITestOutputHelper>> Plays = new()
     {
         [12] = PlayRoadsideRescue,
+        [13] = PlayCarCarrier,
         [17] = PlayBarrierGate,
         [25] = PlayTowAway,
     };
@@ -142,5 +143,26 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         Assert.True(gate.IsClosing, "the barrier did not close behind the pickup");
         Assert.Equal(gate.Entries, gate.Exits);
         h.Tap("Next Task Button");
+    }
+
+    static void PlayCarCarrier(Harness h, ITestOutputHelper output)
+    {
+        var coupe = Body(h, "Sports Coupe (Free)");
+        var carrier = Body(h, "Car Carrier (Free)");
+        Assert.True(h.StepUntil(() => coupe.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the coupe never started");
+        Assert.True(TaskScenePlay.DriveThrough(h, new[] { CarCarrierScene.RampFoot }, maxSpeed: 4f, seconds: 30, until: () => StepOf(h) == 1),
+            "the coupe did not reach the ramps: " + Where(h));
+        h.Step(0.5);
+        // Up on the lower deck: the copy rides on the carrier, the coupe itself is put away.
+        var copy = h.Runtime.Find("Sports Coupe (Free) (Static)")!;
+        Assert.Same(carrier.SceneObject, copy.Parent);
+        Assert.False(coupe.SceneObject.ActiveInHierarchy);
+        var onDeck = carrier.Transform.InverseTransformPoint(copy.Transform.Position);
+        output.WriteLine($"the coupe stands at {onDeck} on the carrier");
+        Assert.InRange(onDeck.Y, 1.1f, 1.5f);
+        Assert.InRange(onDeck.Z, -2.8f, -1.0f);
+        Assert.InRange(MathF.Abs(onDeck.X), 0f, 0.4f);
+        Assert.True(h.StepUntil(() => carrier.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the carrier did not start");
+        PutAt(h, carrier, CarCarrierScene.Yard, 90f);
     }
 }
