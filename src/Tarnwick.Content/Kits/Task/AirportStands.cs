@@ -38,10 +38,10 @@ public static class AirportStands
         public Vector3 Hatch => new(Centre.X + 2.0f * Scale, Y + 3.0f, Centre.Z - 10f * Scale + 0.25f);
         /// <summary>The first step of the stairs' flight when they stand in <see cref="StairsBay"/>.</summary>
         public Vector3 FlightFoot => new(StairsBay.X - 3.0f, Y + 1.3f, StairsBay.Z);
-        /// <summary>The refuel truck, along the right wing ahead of its leading edge, clear of the engine.</summary>
-        public Vector3 FuelBay => At(12f, 6.2f);
-        /// <summary>Under the right wing, where the dispenser's pipe meets it.</summary>
-        public Vector3 UnderWing => At(11f, 2f);
+        /// <summary>The refuel truck, along the right wing ahead of its leading edge, out toward the tip and clear of the engine.</summary>
+        public Vector3 FuelBay => At(14.5f, 6.6f);
+        /// <summary>Just ahead of the right wing's leading edge, between the engine and the truck, where the dispenser's pipe meets the wing.</summary>
+        public Vector3 UnderWing => At(9.5f, 3.8f);
         /// <summary>The tug, nose against the nose gear.</summary>
         public Vector3 NoseBay => new(Centre.X, Y, Centre.Z + 11f * Scale + 3.3f);
         /// <summary>Where the tug has pushed the aircraft back to the apron line.</summary>

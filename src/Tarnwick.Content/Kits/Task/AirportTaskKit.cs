@@ -52,7 +52,8 @@ public static class AirportTaskKit
             BusDoor2ClosePosObj = Local("Bus Door 2 Closed", doorParent, door2.Transform.LocalPosition),
             PauseButton = scene.Kit.PauseButton,
             MainCamScript = scene.Kit.FollowCamera,
-            CameraTarget = bus.Root,
+            // Watched from the kerb, facing the front door.
+            CameraTarget = View(title + " View", bus.Root, new Vector3(frontDoor.X, 1.2f, frontDoor.Z - 1.5f), -90f),
             CameraDistance = WatchDistance,
         });
         return step;
@@ -117,7 +118,8 @@ public static class AirportTaskKit
             BeltRenderer = belt.FindChild("Belt Surface")!.GetBehaviour<MeshRenderer>(),
             PauseButton = scene.Kit.PauseButton,
             MainCamScript = scene.Kit.FollowCamera,
-            CameraTarget = belt,
+            // Watched from beside the belt, the dolly under its far end.
+            CameraTarget = View(title + " View", belt, new Vector3(0, 1.2f, BaggageBeltTemplate.Length * 0.6f), -90f),
             CameraDistance = WatchDistance,
         });
     }
@@ -206,7 +208,8 @@ public static class AirportTaskKit
             CamScreenFade = scene.ScreenFade,
             PauseButton = scene.Kit.PauseButton,
             MainCamScript = scene.Kit.FollowCamera,
-            CameraTarget = truck.Root,
+            // Watched from ahead of the wing, on the fuselage's side of the truck: the pipe, the wing's edge and the truck beyond.
+            CameraTarget = View(title + " View", dispenser, new Vector3(0, 1.5f, 0), 150f - hoseHeadingDeg),
             CameraDistance = WatchDistance,
             FuelPipe = pipe,
             ProgressBarSpeed = 0.25f,
@@ -224,17 +227,16 @@ public static class AirportTaskKit
     static SceneObject Gauge(TaskSceneKit scene, string title, out SceneObject bar, out SceneObject full)
     {
         var cam = scene.Kit.ControlsCameraObject;
-        var gauge = TaskHudArt.Panel(title + " Fuel Gauge", cam, new Vector3(0, 2.9f, 1.8f), 4.6f, 1.05f, TaskHudArt.Ink, TaskHudArt.Dim, 0.2f);
-        TaskHudArt.Text(title + " Gauge Label", gauge, new Vector3(0, 0.3f, -0.03f), "FUEL", 0.22f, TaskHudArt.Light);
-        TaskHudArt.Panel(title + " Gauge Track", gauge, new Vector3(0, -0.12f, -0.01f), 4.0f, 0.34f, new Color(0.2f, 0.21f, 0.24f), radius: 0.08f, order: 2);
-        // The controls camera looks back along -z, so the screen's left is the gauge's +x: the
-        // bar's frame sits at the track's left end and the bar grows to the right as x scale rises.
-        var pivot = TaskHudArt.Node(title + " Gauge Bar", gauge, new Vector3(1.95f, -0.12f, -0.02f));
-        var fill = TaskHudArt.Panel(title + " Gauge Fill", pivot, new Vector3(-1.95f, 0, 0), 3.9f, 0.26f, TaskHudArt.Go, radius: 0.06f, order: 3);
-        fill.Transform.LocalPosition = new Vector3(-1.95f, 0, 0);
+        var gauge = TaskHudArt.Panel(title + " Fuel Gauge", cam, new Vector3(0, 2.75f, 1.8f), 4.6f, 1.35f, TaskHudArt.Ink, TaskHudArt.Dim, 0.2f);
+        TaskHudArt.Text(title + " Gauge Label", gauge, new Vector3(0, 0.42f, -0.03f), "FUEL", 0.22f, TaskHudArt.Light);
+        TaskHudArt.Panel(title + " Gauge Track", gauge, new Vector3(0, 0f, -0.01f), 4.0f, 0.34f, new Color(0.2f, 0.21f, 0.24f), radius: 0.08f, order: 2);
+        // The bar's frame sits at the track's left end on screen (the gauge's -x), so the bar
+        // grows to the right as its x scale rises.
+        var pivot = TaskHudArt.Node(title + " Gauge Bar", gauge, new Vector3(-1.95f, 0f, -0.02f));
+        TaskHudArt.Panel(title + " Gauge Fill", pivot, new Vector3(1.95f, 0, 0), 3.9f, 0.26f, TaskHudArt.Go, radius: 0.06f, order: 3);
         pivot.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         bar = pivot;
-        full = TaskHudArt.Text(title + " Tank Full", gauge, new Vector3(0, -0.7f, -0.03f), "TANK FULL", 0.24f, TaskHudArt.Accent).SceneObject;
+        full = TaskHudArt.Text(title + " Tank Full", gauge, new Vector3(0, -0.42f, -0.03f), "TANK FULL", 0.22f, TaskHudArt.Accent).SceneObject;
         full.SetActive(false);
         return gauge;
     }
@@ -274,6 +276,17 @@ public static class AirportTaskKit
         var suitcase = scene.Runtime.Templates.Get(SuitcaseTemplate.TemplateName)!;
         var holdall = scene.Runtime.Templates.Get(HoldallTemplate.TemplateName)!;
         return Enumerable.Range(0, Math.Max(0, count)).Select(k => k % 3 == 2 ? holdall : suitcase).ToList();
+    }
+
+    /// <summary>
+    /// What the camera watches while a step plays by itself: a point riding on <paramref name="on"/>,
+    /// turned by <paramref name="yawDeg"/> in its frame, so the camera stands behind it looking that way.
+    /// </summary>
+    static SceneObject View(string name, SceneObject on, Vector3 local, float yawDeg)
+    {
+        var o = Local(name, on, local);
+        o.Transform.LocalRotation = MathEx.Euler(0, yawDeg, 0);
+        return o;
     }
 
     /// <summary>A marker at <paramref name="local"/> in the frame of <paramref name="parent"/>, riding with it.</summary>

@@ -16,7 +16,7 @@ public sealed class WalkingFigure : Behaviour
     public SceneObject? RightLeg;
 
     /// <summary>Largest swing of a limb either way, degrees.</summary>
-    public float SwingDegrees = 28f;
+    public float SwingDegrees = 24f;
 
     /// <summary>Length of one full stride (left and right), world units.</summary>
     public float StrideLength = 1.1f;
