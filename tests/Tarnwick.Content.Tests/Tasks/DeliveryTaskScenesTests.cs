@@ -20,6 +20,7 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         [13] = PlayCarCarrier,
         [17] = PlayBarrierGate,
         [25] = PlayTowAway,
+        [27] = PlayRecoveryRally,
     };
 
     public static TheoryData<int> Tasks()
@@ -145,24 +146,41 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         h.Tap("Next Task Button");
     }
 
-    static void PlayCarCarrier(Harness h, ITestOutputHelper output)
+    static void PlayCarCarrier(Harness h, ITestOutputHelper output) =>
+        LoadAndCarry(h, output, "Sports Coupe (Free)", CarCarrierScene.RampFoot, CarCarrierScene.Yard, step: 0);
+
+    static void PlayRecoveryRally(Harness h, ITestOutputHelper output)
     {
-        var coupe = Body(h, "Sports Coupe (Free)");
+        PlayRecovery(h, output, RecoveryRallyScene.RescueStop, -90f, RecoveryRallyScene.TowDrop + new Vector3(4.5f, 0, 0), 90f);
+        WaitForStep(h, 3, 3.0, "the tow into the depot");
+        // Let down in the yard, the car stays there.
+        var car = Body(h, "Broken Down Car");
+        Assert.False(h.Runtime.FindBehaviour<TowHitch>(includeInactive: true)!.IsHitched);
+        var left = car.Position;
+        h.Step(2.0);
+        Assert.True(Vector3.Distance(left, car.Position) < 0.5f, "the car rolled away from where it was let down");
+        LoadAndCarry(h, output, "Taxi (Free)", RecoveryRallyScene.RampFoot, RecoveryRallyScene.CarrierDrop, step: 3);
+    }
+
+    /// <summary>Drives the car by the keys up to the carrier's ramps, checks it rides on the deck, and puts the carrier where it goes.</summary>
+    static void LoadAndCarry(Harness h, ITestOutputHelper output, string carTemplate, Vector3 rampFoot, Vector3 drop, int step)
+    {
+        var car = Body(h, carTemplate);
         var carrier = Body(h, "Car Carrier (Free)");
-        Assert.True(h.StepUntil(() => coupe.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the coupe never started");
-        Assert.True(TaskScenePlay.DriveThrough(h, new[] { CarCarrierScene.RampFoot }, maxSpeed: 4f, seconds: 30, until: () => StepOf(h) == 1),
-            "the coupe did not reach the ramps: " + Where(h));
+        Assert.True(h.StepUntil(() => car.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the car to load never started");
+        Assert.True(TaskScenePlay.DriveThrough(h, new[] { rampFoot }, maxSpeed: 4f, seconds: 40, until: () => StepOf(h) == step + 1),
+            "the car did not reach the ramps: " + Where(h));
         h.Step(0.5);
-        // Up on the lower deck: the copy rides on the carrier, the coupe itself is put away.
-        var copy = h.Runtime.Find("Sports Coupe (Free) (Static)")!;
+        // Up on the lower deck: the copy rides on the carrier, the car itself is put away.
+        var copy = h.Runtime.Find(carTemplate + " (Static)")!;
         Assert.Same(carrier.SceneObject, copy.Parent);
-        Assert.False(coupe.SceneObject.ActiveInHierarchy);
+        Assert.False(car.SceneObject.ActiveInHierarchy);
         var onDeck = carrier.Transform.InverseTransformPoint(copy.Transform.Position);
-        output.WriteLine($"the coupe stands at {onDeck} on the carrier");
+        output.WriteLine($"the car stands at {onDeck} on the carrier");
         Assert.InRange(onDeck.Y, 1.1f, 1.5f);
         Assert.InRange(onDeck.Z, -2.8f, -1.0f);
         Assert.InRange(MathF.Abs(onDeck.X), 0f, 0.4f);
         Assert.True(h.StepUntil(() => carrier.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the carrier did not start");
-        PutAt(h, carrier, CarCarrierScene.Yard, 90f);
+        PutAt(h, carrier, drop, 90f);
     }
 }

@@ -11,18 +11,14 @@ namespace Tarnwick.Content.Scenes;
 public sealed class CarCarrierScene : SceneBuilder
 {
     public const int Level = 15;
-    const string Coupe = "Sports Coupe (Free)", Carrier = "Car Carrier (Free)";
-    static float Y => MapLayout.GroundY;
     const float CoupeLength = 4.5f;
+    static float Y => MapLayout.GroundY;
 
     /// <summary>The carrier, facing east, ramps to the west.</summary>
     public static readonly Vector3 CarrierAt = new(100f, Y, -25f);
     /// <summary>The coupe, facing the carrier's ramps.</summary>
     public static readonly Vector3 Start = new(72f, Y, -25f);
-    /// <summary>Where the coupe stands with its nose at the foot of the ramps (the ramps end 6.8 m behind the carrier's middle).</summary>
-    public static readonly Vector3 RampFoot = CarrierAt - new Vector3(6.8f + CoupeLength / 2, 0, 0);
-    /// <summary>The coupe's place on the lower deck, in the carrier's frame.</summary>
-    static readonly Vector3 OnDeck = new(0, 1.31f, -1.9f);
+    public static readonly Vector3 RampFoot = CarrierStepKit.RampFoot(CarrierAt, 90f, CoupeLength);
     public static readonly Vector3 Yard = new(150f, Y, -45f);
 
     public override int Number => Level;
@@ -31,31 +27,12 @@ public sealed class CarCarrierScene : SceneBuilder
     public override void Build(Runtime runtime)
     {
         var scene = TaskSceneKit.Begin(runtime, Level);
-        var carrier = scene.SpawnVehicle(Carrier, CarrierAt, headingDeg: 90f);
-        var coupe = scene.SpawnVehicle(Coupe, Start + new Vector3(0, 0.45f, 0), headingDeg: 90f);
-
-        // The copy that goes onto the deck rides hidden with the coupe until it arrives, as far
-        // from the coupe as the deck is from the ramps' foot: arriving there puts it on the deck.
-        var east = MathEx.Euler(0, 90, 0);
-        var deck = CarrierAt + Vector3.Transform(OnDeck, east);
-        var copy = StaticCopy.Of(runtime, Coupe, Start + (deck - RampFoot), east);
-        copy.SetActive(false);
-
-        var load = scene.AddDriveStep(coupe, "Drive onto the carrier", "Drive the coupe up to the carrier's ramps",
-            TaskParking.Bay(RampFoot, 90f, 3f, 4.8f));
-        var place = load.TaskPoint.GetBehaviourInChildren<TaskCompVeichle5>(includeInactive: true)!;
-        place.NeedRealVeichle = true;
-        place.Realveichle = coupe.Root;
-        place.FakeVeichle = copy;
-        place.FinalVeichle = carrier.Root;
-
-        var deliver = scene.AddDriveStep(carrier, "Deliver it", "Take the coupe to the east depot's yard",
+        var carrier = scene.SpawnVehicle("Car Carrier (Free)", CarrierAt, headingDeg: 90f);
+        var coupe = scene.SpawnVehicle("Sports Coupe (Free)", Start, headingDeg: 90f);
+        var (_, copy) = CarrierStepKit.AddLoadStep(scene, coupe, "Sports Coupe (Free)", CoupeLength, carrier,
+            "Drive onto the carrier", "Drive the coupe up to the carrier's ramps");
+        CarrierStepKit.AddCarryStep(scene, carrier, copy, coupe, "Deliver it", "Take the coupe to the east depot's yard",
             TaskParking.Bay(Yard, 90f, 5f, 16f));
-        deliver.TaskPoint.AddBehaviour(new CarriedCargo { Carrier = carrier.Root, Cargo = copy, Vehicle = coupe.Root });
-        // A resumed scene finds the copy on the carrier and the coupe under the copy.
-        scene.AddSavedParent(carrier.Root);
-        scene.AddSavedParent(copy);
-        scene.SavePose(copy);
         scene.Finish();
     }
 }
