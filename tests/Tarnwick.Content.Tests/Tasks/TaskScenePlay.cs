@@ -65,6 +65,9 @@ public static class TaskScenePlay
         h.Step(0.6);
     }
 
+    /// <summary>The root of the scene's machine (moving or not).</summary>
+    public static SceneObject DrivenCarRoot(Harness h) => h.Runtime.FindBehaviour<PlayerCar5>()!.SceneObject.Transform.Root.SceneObject;
+
     public static PlayerCar5 DrivenCar(Harness h) =>
         h.Runtime.FindBehaviours<PlayerCar5>().FirstOrDefault(c => !c.StopOperating) ?? throw new InvalidOperationException("no vehicle is being driven");
 

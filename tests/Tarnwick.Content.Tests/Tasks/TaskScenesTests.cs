@@ -56,4 +56,34 @@ public sealed class TaskScenesTests
         var controls = new[] { "SteerWheelControl", "SliderControl", "SteerButtonsControl", "TiltControl" };
         Assert.Equal(new[] { shown }, controls.Where(n => h.Runtime.Find(n) != null));
     }
+
+    [Fact]
+    public void Terminal_shuttle_is_driven_to_the_terminal_boards_its_passengers_and_parks_at_the_stand()
+    {
+        var h = TaskScenePlay.Boot();
+        int xp = TaskScenePlay.TotalXp(h);
+        int cash = Controller.instance!.currencyBank.currencyValue;
+        var card = TaskScenePlay.PressCardPlay(h, 1);
+        Assert.Equal("Level 2", h.Runtime.Scenes.ActiveName);
+        TaskScenePlay.PressStartPlay(h);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the bus never started");
+
+        Assert.True(TaskScenePlay.DriveThrough(h, TerminalShuttleDrive.ToTerminal, maxSpeed: 6f, seconds: 40,
+            until: () => h.Plain.GetInt("Level 2", -1) == 1), "the bus did not stop at the terminal: " + Where(h));
+        var boarding = h.Runtime.FindBehaviour<PassengerTask5>()!;
+        Assert.True(h.StepUntil(() => boarding.Walking.Count > 0, 3.0), "no passenger came out");
+        // Both side doors of the body slide open for them (not the interior view's door panels).
+        var body = TaskScenePlay.DrivenCarRoot(h).FindChild("MeshModel")!;
+        var doors = Enumerable.Range(0, body.Transform.ChildCount).Select(body.GetChild).Where(d => d.Name == "Door").ToList();
+        Assert.Equal(2, doors.Count);
+        Assert.Equal(new[] { 0.85f, -2.95f }, doors.Select(d => MathF.Round(d.Transform.LocalPosition.Z, 2)).OrderDescending());
+        Assert.True(h.StepUntil(() => h.Plain.GetInt("Level 2", -1) == 2, 60.0), "the passengers did not all board");
+        Assert.Empty(boarding.Walking);
+        Assert.Equal(new[] { 2.2f, -1.6f }, doors.Select(d => MathF.Round(d.Transform.LocalPosition.Z, 2)).OrderDescending());
+
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the bus was not handed back");
+        Assert.True(TaskScenePlay.DriveThrough(h, TerminalShuttleDrive.ToStand, maxSpeed: 5f, seconds: 60,
+            until: () => h.Runtime.FindBehaviour<EndPanel>()!.IsShown), "the bus did not park at the stand: " + Where(h));
+        TaskScenePlay.AssertPaidOnce(h, card.task!, xp, cash);
+    }
 }

@@ -62,7 +62,10 @@ public static class AirportTaskKit
     /// <summary>The bus's two side doors, front first.</summary>
     static (SceneObject front, SceneObject rear) BusDoors(TaskVehicle bus)
     {
-        var doors = Descendants(bus.Root, "Door").OrderByDescending(d => d.Transform.LocalPosition.Z).ToList();
+        // The side doors are parts of the body shell; the interior view has door panels of the same name.
+        var body = bus.Root.FindChild("MeshModel") ?? bus.Root;
+        var doors = Enumerable.Range(0, body.Transform.ChildCount).Select(body.GetChild).Where(d => d.Name == "Door")
+            .OrderByDescending(d => d.Transform.LocalPosition.Z).ToList();
         if (doors.Count < 2) throw new ArgumentException($"'{bus.Root.Name}' has {doors.Count} doors; a boarding needs a bus with two.");
         return (doors[0], doors[1]);
     }
