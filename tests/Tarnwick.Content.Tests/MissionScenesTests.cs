@@ -44,6 +44,18 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
         Assert.True(run.isTiming, $"{name}: the clock is not running");
         Assert.False(run.missionComplete, $"{name}: the run ended before the vehicle moved");
 
+        int xpBefore = TotalXp(h), cashBefore = h.Obscured.GetInt("CURRENCY_VALUE", 0);
+        if (h.Runtime.FindBehaviour<TaskOrganizer5>() != null)
+        {
+            // A mission played as a chain of steps: the chain opens with the scene and its last step pays.
+            Assert.Empty(h.Runtime.FindBehaviours<EndLocation>());
+            Assert.True(OnRoad(car.Transform.Position), $"{name}: the vehicle stands off the road at {car.Transform.Position}");
+            var seen = TaskChainPlay.Play(h, () => run.missionComplete, 120);
+            Assert.True(run.missionComplete, $"{name}: the chain stopped at step {string.Join(",", seen)}; " + TaskChainPlay.Where(h));
+            Assert.Equal(Enumerable.Range(0, h.Runtime.FindBehaviour<TaskOrganizer5>()!.AllTasks.Count), seen);
+            AssertPaid(h, mission, run, xpBefore, cashBefore);
+            return;
+        }
         var destination = h.Runtime.FindBehaviours<EndLocation>().Single();
         var p2p = h.Runtime.FindBehaviour<PointToPointMission>();
         if (p2p != null)
@@ -73,7 +85,6 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
             }
         }
 
-        int xpBefore = TotalXp(h), cashBefore = h.Obscured.GetInt("CURRENCY_VALUE", 0);
         var root = car.SceneObject.Transform.Root;
         root.SetPositionAndRotation(destination.Transform.Position + new Vector3(0, 0.6f, 0), Quaternion.Identity);
         car.ThisRigidBody!.Velocity = Vector3.Zero;
@@ -81,6 +92,12 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
         // An event mission plays its closing scene first.
         double closing = destination.GetBehaviour<UniqueMission>() != null ? 8.0 : 2.0;
         Assert.True(h.StepUntil(() => run.missionComplete, closing), $"{name}: the vehicle at {destination.Name} did not end the run");
+        AssertPaid(h, mission, run, xpBefore, cashBefore);
+    }
+
+    static void AssertPaid(Harness h, Mission mission, MissionController run, int xpBefore, int cashBefore)
+    {
+        string name = mission.name;
         h.Frame(2);
         Assert.True(run.CalculateTimeBonusXP() > 0);
         Assert.Equal(mission.xpReward + run.CalculateTimeBonusXP(), TotalXp(h) - xpBefore);

@@ -47,23 +47,12 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         TaskScenePlay.PressStartPlay(h);
 
         var panel = h.Runtime.FindBehaviour<EndPanel>()!;
-        var seen = new List<int>();
-        double spent = 0;
-        while (!panel.IsShown && spent < 240)
+        var seen = TaskChainPlay.Play(h, () => panel.IsShown, 240, (step, at) =>
         {
-            var running = h.Runtime.FindBehaviours<TaskStep>().FirstOrDefault(s => s.IsRunning);
-            if (running != null && (seen.Count == 0 || seen[^1] != running.TaskID))
-            {
-                seen.Add(running.TaskID);
-                Assert.Equal(running.TaskID, h.Plain.GetInt(key, -1));
-                output.WriteLine($"{task.title}: step {running.TaskID} {running.SceneObject.Name} at {spent:F1} s");
-            }
-            if (running is CarTask5 drive && drive.PlayerCarScript is { StopOperating: false } car)
-                Park(h, drive, car);
-            h.Frame();
-            spent += h.FrameSeconds;
-        }
-        Assert.True(panel.IsShown, $"{task.title}: stuck at step {string.Join(",", seen)} after {spent:F0} s; " + Where(h));
+            Assert.Equal(step.TaskID, h.Plain.GetInt(key, -1));
+            output.WriteLine($"{task.title}: step {step.TaskID} {step.SceneObject.Name} at {at:F1} s");
+        });
+        Assert.True(panel.IsShown, $"{task.title}: stuck at step {string.Join(",", seen)}; " + TaskChainPlay.Where(h));
         Assert.Equal(Enumerable.Range(0, stepCount), seen);
         Assert.Equal(20, h.Plain.GetInt(key, -1));
         Assert.Equal(1, h.Plain.GetInt(key + "DoneOnce", -1));
@@ -75,11 +64,6 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         Assert.Equal(1, h.LogTexts.Count(t => t == "Task Ended"));
         Assert.DoesNotContain(h.LogTexts, t => t.Contains("failed", StringComparison.Ordinal));
     }
-
-    static string Where(Harness h) =>
-        string.Join("; ", h.Runtime.FindBehaviours<PlayerCar5>().Select(c => $"{c.SceneObject.Name} at {c.ThisRigidBody!.Position} stopped {c.StopOperating}"))
-        + " | " + string.Join("; ", h.Runtime.FindBehaviours<TaskCompVeichle5>().Select(d => $"{d.SceneObject.Transform.Parent?.SceneObject.Name}: {d.Count} at {d.Transform.Position}"))
-        + " | " + string.Join(" / ", h.LogTexts.Where(t => t.Contains("rror") || t.Contains("arning")).Take(4));
 
     /// <summary>Opens the career, scrolls its row until the task's card is in view, and presses the card's play button.</summary>
     static void PressCardPlay(Harness h, Task task)
@@ -95,20 +79,5 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == task.levelNumber, 2.0), $"{task.title}: scene {task.levelNumber} never loaded");
         h.Step(0.5);
         while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
-    }
-
-    /// <summary>Sets the driven machine down at rest in the middle of its step's parking place, facing along it.</summary>
-    static void Park(Harness h, CarTask5 drive, PlayerCar5 car)
-    {
-        var place = drive.TaskPoint.FindChild("TaskComVehicle");
-        if (place == null) return;
-        var root = drive.CameraTarget!;
-        var body = car.ThisRigidBody!;
-        var at = place.Transform.Position;
-        var lift = new Vector3(0, 0.45f, 0);
-        if (Vector3.Distance(new Vector3(root.Transform.Position.X, 0, root.Transform.Position.Z), new Vector3(at.X, 0, at.Z)) < 0.3f) return;
-        root.Transform.SetPositionAndRotation(at + lift, place.Transform.Rotation);
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
     }
 }

@@ -64,13 +64,37 @@ public sealed class TaskSceneKit
         new SceneObject("TaskSceneStart").AddBehaviour(new TaskSceneStart { levelNumber = levelNumber });
         scene.Task = GameData.Current?.tasks.FirstOrDefault(t => t.levelNumber == levelNumber);
         new SceneObject("TaskController").AddBehaviour(new TaskController());
-        scene.World = MapScene.Build(runtime, freeMode: false, traffic: traffic, taskMiniMap: true);
-        scene.MiniMap = scene.Kit.TaskMiniMap!;
-        scene.BuildHud();
-        scene.Poses = new SceneObject("ObjectsSaveLoad").AddBehaviour(new SaveLoadJava5());
-        scene.EndPanel = MapPanels.BuildEndPanel("TASK COMPLETE");
-        PlayScreensKit.Build(runtime, freeRoam: false);
+        scene.BuildShared(traffic, "TASK COMPLETE");
         return scene;
+    }
+
+    /// <summary>
+    /// Builds a mission scene played as a chain of steps: the mission's run object, whose clock
+    /// starts with the scene, and the clock on the screen instead of the task's run object; its
+    /// chain opens at the first step at once, with no start menu, and its last step ends the mission.
+    /// </summary>
+    public static TaskSceneKit BeginMission(Runtime runtime, int sceneNumber, bool traffic = false)
+    {
+        var scene = new TaskSceneKit(runtime, sceneNumber) { IsMission = true };
+        // First, so the run object made next finds the mission when the scene is opened on its own.
+        new SceneObject("MissionChoice").AddBehaviour(new MapMissionStart());
+        new SceneObject("MissionController").AddBehaviour(new MissionController { instantStart = true });
+        scene.BuildShared(traffic, "MISSION COMPLETE");
+        MapPanels.BuildClock();
+        return scene;
+    }
+
+    /// <summary>The scene is a mission's: its chain ends the mission, and no start menu stands before it.</summary>
+    public bool IsMission { get; private init; }
+
+    void BuildShared(bool traffic, string endTitle)
+    {
+        World = MapScene.Build(Runtime, freeMode: false, traffic: traffic, taskMiniMap: true);
+        MiniMap = Kit.TaskMiniMap!;
+        BuildHud();
+        Poses = new SceneObject("ObjectsSaveLoad").AddBehaviour(new SaveLoadJava5());
+        EndPanel = MapPanels.BuildEndPanel(endTitle);
+        PlayScreensKit.Build(Runtime, freeRoam: false);
     }
 
     void BuildHud()
@@ -243,6 +267,8 @@ public sealed class TaskSceneKit
             ObjectsSaveLoad = Poses,
         });
         Organizer.AllTasks.AddRange(steps.Select(s => s.TaskPoint));
+        // A mission's organiser neither reads nor resets the step progress: its chain opens with the scene.
+        if (IsMission) steps[0].TaskPoint.SetActive(true);
     }
 
     // The driving keys, shown as the first step opens; it rides on that step's task point.

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Plays a scene's chain of steps to its end: where a step hands the player a machine, the
+/// machine is set down at rest in the middle of the step's parking place, facing along it (as a
+/// player who parked well would leave it); steps that play by themselves are left to run.
+/// </summary>
+public static class TaskChainPlay
+{
+    /// <summary>Runs frames until <paramref name="done"/> holds or the time runs out; returns the step indices in the order they ran.</summary>
+    public static List<int> Play(Harness h, Func<bool> done, double maxSeconds, Action<TaskStep, double>? onStep = null)
+    {
+        var seen = new List<int>();
+        double spent = 0;
+        while (!done() && spent < maxSeconds)
+        {
+            var running = h.Runtime.FindBehaviours<TaskStep>().FirstOrDefault(s => s.IsRunning);
+            if (running != null && (seen.Count == 0 || seen[^1] != running.TaskID))
+            {
+                seen.Add(running.TaskID);
+                onStep?.Invoke(running, spent);
+            }
+            if (running is CarTask5 drive && drive.PlayerCarScript is { StopOperating: false } car) Park(drive, car);
+            h.Frame();
+            spent += h.FrameSeconds;
+        }
+        return seen;
+    }
+
+    static void Park(CarTask5 drive, PlayerCar5 car)
+    {
+        var place = drive.TaskPoint.FindChild("TaskComVehicle");
+        if (place == null || drive.CameraTarget == null || car.ThisRigidBody == null) return;
+        var root = drive.CameraTarget;
+        var at = place.Transform.Position;
+        if (Vector2.Distance(new Vector2(root.Transform.Position.X, root.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.3f) return;
+        root.Transform.SetPositionAndRotation(at + new Vector3(0, 0.45f, 0), place.Transform.Rotation);
+        car.ThisRigidBody.Velocity = Vector3.Zero;
+        car.ThisRigidBody.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Where the scene's machines stand, and the first warnings and errors of the log.</summary>
+    public static string Where(Harness h) =>
+        string.Join("; ", h.Runtime.FindBehaviours<PlayerCar5>().Select(c => $"{c.SceneObject.Name} at {c.ThisRigidBody?.Position} stopped {c.StopOperating}"))
+        + " | " + string.Join(" / ", h.LogTexts.Where(t => t.Contains("rror") || t.Contains("arning")).Take(4));
+}
