@@ -244,6 +244,26 @@ public class PhysicsInterpolationTests
     }
 
     [Fact]
+    public void Turning_interpolation_on_while_the_body_moves_draws_it_between_its_steps()
+    {
+        var run = Start(Motion.Gliding, false, 1.0 / 60.0);
+        int behind = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            run.H.Frame();
+            if (run.Body.Transform.Position.X < run.Rb.Position.X - 1e-3f) behind++;
+        }
+        Assert.Equal(0, behind);
+        run.Rb.Interpolate = true;
+        for (int i = 0; i < 10; i++)
+        {
+            run.H.Frame();
+            if (run.Body.Transform.Position.X < run.Rb.Position.X - 1e-3f) behind++;
+        }
+        Assert.True(behind >= 5, $"drawn behind its newest step in {behind} of 10 frames");
+    }
+
+    [Fact]
     public void A_drawn_body_that_is_carried_off_starts_from_its_simulated_pose()
     {
         var drawn = Start(Motion.Gliding, true, 1.0 / 60.0);

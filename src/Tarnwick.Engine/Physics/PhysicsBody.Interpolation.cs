@@ -3,6 +3,7 @@ namespace Tarnwick.Engine;
 internal sealed partial class PhysicsBody
 {
     public PoseHistory Pose;
+    public int PosedIndex = -1;
 
     /// <summary>Drawn between steps: asked for, free to move under the simulation and not carried.</summary>
     public bool Interpolating =>

@@ -146,8 +146,8 @@ public sealed partial class PhysicsWorld
             Com = rb.CenterOfMass,
             Dynamic = !rb.IsKinematic,
             PendingMove = rb.HasMoveTarget,
-            Interpolates = rb.Interpolate,
         };
+        if (rb.Interpolate) SetInterpolates(pb, true);
         rb.Body = pb;
         pb.RefreshConstraints();
         pb.PlaceAtOwner();
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
     {
         var pb = rb.Body;
         if (pb == null) return;
-        ShowSimulatedPose(pb);
+        SetInterpolates(pb, false);
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].BodyA == pb || joints[i].BodyB == pb) DestroyJoint(joints[i]);
         var cols = pb.Colliders.ToArray();

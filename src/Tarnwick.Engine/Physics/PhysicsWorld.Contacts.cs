@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> triggers = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<(RigidBodyShape A, RigidBodyShape B)> triggerCandidates = new(256);
+    // Counts trigger pairs ended outside the step's own bookkeeping (by call-ins, or objects leaving).
+    int triggerEnds;
     readonly List<IDynamicTreeProxy> candidates = new(64);
     // Sized so that a busy scene does not grow them while it runs.
     HashSet<ColliderPair> triggerNow = new(256), triggerBefore = new(256);
@@ -53,10 +55,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triggerBeforeList.Count; i++)
         {
             var p = triggerBeforeList[i];
-            if (triggerNow.Contains(p) || !triggerBefore.Contains(p)) continue;
+            // Looked at before the sets: most pairs have a moving side and are not carried over.
             if (!p.A.Registered || !p.B.Registered || !Resting(p.A.Home) || !Resting(p.B.Home)) continue;
             if (p.A.Home!.IsStatic && p.B.Home!.IsStatic) continue; // their body was taken away
-            triggerNow.Add(p);
+            if (!triggerBefore.Contains(p) || !triggerNow.Add(p)) continue;
             triggerNowList.Add(p);
         }
         var tree = world!.DynamicTree;
@@ -89,13 +91,15 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        // A call-in may end pairs (its object switched off): only then are the sets asked again.
+        int ends = triggerEnds;
         for (int i = 0; i < triggerNowList.Count; i++)
         {
             var p = triggerNowList[i];
-            if (!triggerNow.Contains(p)) continue; // ended by a call-in
+            if (triggerEnds != ends && !triggerNow.Contains(p)) continue;
             int kind = triggerBefore.Contains(p) ? Stay : Enter;
             Send(kind, p.A, p.B);
-            if (triggerNow.Contains(p)) Send(kind, p.B, p.A);
+            if (triggerEnds == ends || triggerNow.Contains(p)) Send(kind, p.B, p.A);
         }
         for (int i = 0; i < triggerBeforeList.Count; i++)
         {
@@ -190,6 +194,7 @@ public sealed partial class PhysicsWorld
         {
             var p = triggerNowList[i];
             if ((p.A != c && p.B != c) || !triggerNow.Remove(p)) continue;
+            triggerEnds++;
             triggerBefore.Remove(p);
             Send(Leave, p.A, p.B);
             Send(Leave, p.B, p.A);

@@ -13,6 +13,31 @@ public sealed partial class PhysicsWorld
     /// <summary>How far the frame is into the next physics step, 0 to 1.</summary>
     internal float DrawFraction => drawFraction;
 
+    // The bodies asked to interpolate: only they ever show a drawn pose or keep a pose history.
+    readonly List<PhysicsBody> posed = new();
+
+    /// <summary>Keeps the list of interpolating bodies as a body's wish changes (or it comes and goes).</summary>
+    internal void SetInterpolates(PhysicsBody pb, bool on)
+    {
+        pb.Interpolates = on;
+        if (on)
+        {
+            if (pb.PosedIndex >= 0) return;
+            pb.PosedIndex = posed.Count;
+            posed.Add(pb);
+            return;
+        }
+        ShowSimulatedPose(pb);
+        pb.Pose.Forget();
+        int i = pb.PosedIndex;
+        if (i < 0) return;
+        int last = posed.Count - 1;
+        posed[i] = posed[last];
+        posed[i].PosedIndex = i;
+        posed.RemoveAt(last);
+        pb.PosedIndex = -1;
+    }
+
     internal void AddInterpolator(StepInterpolator s)
     {
         if (s.Index >= 0) return;
@@ -59,7 +84,7 @@ public sealed partial class PhysicsWorld
     internal void ShowStepPoses()
     {
         drawing = false;
-        for (int i = 0; i < movers.Count; i++) ShowSimulatedPose(movers[i]);
+        for (int i = 0; i < posed.Count; i++) ShowSimulatedPose(posed[i]);
         for (int i = 0; i < interpolators.Count; i++)
         {
             var s = interpolators[i];
@@ -70,9 +95,9 @@ public sealed partial class PhysicsWorld
     /// <summary>After each physics step and its routines: the poses the steps left.</summary>
     internal void RecordStepPoses()
     {
-        for (int i = 0; i < movers.Count; i++)
+        for (int i = 0; i < posed.Count; i++)
         {
-            var pb = movers[i];
+            var pb = posed[i];
             if (!pb.Interpolating || pb.Owner.Version != pb.SyncedVersion)
             {
                 // Not interpolated, or moved by game code after the step: the next step places it.
@@ -99,9 +124,9 @@ public sealed partial class PhysicsWorld
     {
         drawFraction = Math.Clamp(fraction, 0f, 1f);
         drawing = true;
-        for (int i = 0; i < movers.Count; i++)
+        for (int i = 0; i < posed.Count; i++)
         {
-            var pb = movers[i];
+            var pb = posed[i];
             ref var pose = ref pb.Pose;
             if (!pose.HasHistory) continue;
             var t = pb.Owner;

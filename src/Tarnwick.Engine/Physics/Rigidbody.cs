@@ -95,7 +95,12 @@ public sealed class Rigidbody : Behaviour
     public bool Interpolate
     {
         get => interpolate;
-        set { interpolate = value; if (Body != null) Body.Interpolates = value; }
+        set
+        {
+            if (interpolate == value) return;
+            interpolate = value;
+            if (Body != null) Runtime.Physics.SetInterpolates(Body, value);
+        }
     }
 
     /// <summary>The body's position: its object's world position as of the last physics step.</summary>

@@ -104,7 +104,9 @@ internal static class WheelSolver
             }
 
             var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
-            var steered = Vector3.Transform(Vector3.UnitZ, rot * MathEx.Euler(0f, wh.SteerAngle, 0f));
+            // The wheel's forward turned by its steer angle about its own up.
+            var (sinSteer, cosSteer) = MathF.SinCos(wh.SteerAngle * MathEx.Deg2Rad);
+            var steered = Vector3.Transform(new Vector3(sinSteer, 0f, cosSteer), rot);
             var f = steered - normal * Vector3.Dot(steered, normal);
             if (f.LengthSquared() < 1e-8f) f = MathEx.Forward(rot);
             f = Vector3.Normalize(f);
