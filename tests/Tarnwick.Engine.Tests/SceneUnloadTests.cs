@@ -56,4 +56,22 @@ public sealed class SceneUnloadTests
 
         Assert.Equal(new[] { "kept", "two" }, h.Runtime.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name).Order());
     }
+
+    [Fact]
+    public void A_kept_object_that_asked_to_go_goes_even_when_a_load_comes_first()
+    {
+        var scenes = new SceneCatalogue();
+        scenes.Add(1, "One", () => new SceneObject("one"));
+        scenes.Add(2, "Two", () => new SceneObject("two"));
+        var h = new Harness(scenes);
+        h.LoadScene(1);
+        var copy = new SceneObject("second copy of a service");
+        h.Runtime.KeepAcrossLoads(copy);
+        h.Runtime.Destroy(copy); // takes effect at the end of the frame…
+
+        h.Runtime.Scenes.LoadNow(2); // …but a load is carried out before it
+
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(new[] { "two" }, h.Runtime.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name));
+    }
 }

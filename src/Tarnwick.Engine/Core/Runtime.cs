@@ -431,6 +431,10 @@ public sealed class Runtime
     /// <summary>Drops every object of the current scene except those kept across loads (and their children).</summary>
     internal void UnloadSceneObjects()
     {
+        // Destroys asked for this frame go first: an object kept across loads that asked to go
+        // (a second copy of a service) must not stay because a load came before the frame's end.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
         for (int i = objects.Count - 1; i >= 0; i--)
         {
             var o = objects[i];
@@ -451,7 +455,6 @@ public sealed class Runtime
             }
         }
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed || !d.obj.Transform.Root.SceneObject.KeptAcrossLoads);
-        destroyQueue.Clear();
         sceneGeneration++;
     }
 
