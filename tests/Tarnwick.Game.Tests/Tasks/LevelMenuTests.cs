@@ -220,12 +220,12 @@ public class LevelMenuTests
             ads.SceneObject.SetActive(true);
             ads.ApplyAdsSettings(5, null, panel);
             ads.WatchPressed();
-            // The answer comes from a worker thread: give it wall-clock time between frames
-            // (seconds, not milliseconds, for a machine busy with other tests).
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (waited.Elapsed.TotalSeconds < 10 && ads.SceneObject.ActiveSelf)
+            // The answer comes from a worker thread: give it wall-clock time between frames (up
+            // to six seconds, for a machine busy with other tests), while the frames themselves
+            // stay within the prompt's own six-second wait.
+            for (int i = 0; i < 300 && ads.SceneObject.ActiveSelf; i++)
             {
-                Thread.Sleep(2);
+                Thread.Sleep(20);
                 h.Frame();
             }
             Assert.False(ads.SceneObject.ActiveSelf, "the prompt never closed");
