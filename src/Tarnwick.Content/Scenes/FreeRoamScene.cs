@@ -52,7 +52,17 @@ public sealed class FreeRoamScene : SceneBuilder
             pointsOfInterest = points,
         });
         world.Menus.Settings.TaskOrganizerFreeModeScript = free;
-        organiser.AddBehaviour(new FreeRoamVehicleFittings { PauseMenu = world.Menus.Pause });
+        // The classic mode menu, opened from the "modetrigger" zones, and the classic tutorial.
+        var classic = ModeMenuKit.Build(kit, GameData.Current?.tasks ?? new List<Task>(), zones: 2);
+        organiser.AddBehaviour(new FreeRoamVehicleFittings
+        {
+            PauseMenu = world.Menus.Pause,
+            ModeMenuButt = classic.ModeMenuButton,
+            SwitchMachineButt = classic.SwitchMachineButton,
+            ModeMenu = classic.ModeMenuScript,
+            ButtonTextures = classic.ButtonTextures,
+        });
+        organiser.AddBehaviour(new ClassicTutorialGate { tutorial = ModeMenuKit.BuildTutorial(kit, free) });
 
         // Zones the vehicle reacts to: a safe place to be put back after leaving the scene, the
         // mode-menu zones at the airport and the yard, and a machine switch in the yard.

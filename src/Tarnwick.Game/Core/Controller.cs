@@ -38,6 +38,8 @@ public sealed class Controller : Behaviour
     public int counterTarget = 1;
     public int adCounter;
     public bool isMainMenu = true;
+    /// <summary>The classic title's play button asks free roam to open with the classic four-screen tutorial.</summary>
+    public bool classicTutorialPending;
     public int initialPos;
     public Task? newUnlockTask;
     public Task? newTargetTask;

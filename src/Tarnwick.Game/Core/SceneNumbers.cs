@@ -31,10 +31,17 @@ public static class SceneNumbers
     public const int PolicePatrol = 44;
     public const int TaxiFare = 45;
 
+    /// <summary>The classic title menu with play, continue and its own settings screen; the settings screen's "classic menu" leads here.</summary>
+    public const int ClassicTitle = 80;
+
     // Scenes for looking at one part on its own (screenshots, tuning); no menu leads to them.
     public const int WidgetGallery = 98;
     public const int DriveTest = 99;
     public const int MapOverview = 113;
     public const int MissionOfferPreview = 114;
     public const int MissionEndPreview = 115;
+    public const int FireCallClosingPreview = 116;
+    public const int AirportCircuitPreview = 117;
+    public const int ConvoyPreview = 118;
+    public const int ModeMenuPreview = 119;
 }

@@ -25,6 +25,8 @@ public sealed class SettingsMenu : Behaviour
     public string soundOffIcon = "icon_sound_off";
     public int soundOn = 1;
     public int qualityOn = 1;
+    /// <summary>Leads to the classic title menu; offered in the menu only, not over a paused play scene.</summary>
+    public SceneObject? classicMenuButton;
 
     /// <summary>The scheme whose tick mark is on.</summary>
     public int ActiveSteerScheme => ActiveSteer;
@@ -39,6 +41,7 @@ public sealed class SettingsMenu : Behaviour
         qualityOn = plain.GetInt(QUALITY_ON, 1);
         ShowQuality();
         DoWork(plain.GetInt(STEER_ID, DefaultSteer));
+        classicMenuButton?.SetActive(InMenu);
         if (!InMenu)
         {
             ActiveSteer = ValidScheme(plain.GetInt(STEER_ID, 0));
@@ -99,6 +102,13 @@ public sealed class SettingsMenu : Behaviour
     void ShowQuality()
     {
         ScreenText.Term(qualityLabel, qualityOn != 0 ? "HIGH QUALITY" : "LOW QUALITY");
+    }
+
+    /// <summary>Opens the classic title menu.</summary>
+    public void OpenClassicMenu()
+    {
+        if (!InMenu) return;
+        Scenes.Load(SceneNumbers.ClassicTitle);
     }
 
     /// <summary>

@@ -53,6 +53,7 @@ public static class MenuScreensKit
         language.OnClick.Add(() => Localiser.Of(language.Runtime).NextLanguage());
 
         TermButton(s, "SettingsClose", "CLOSE", new Vector2(320, 96), Accent, settings.Close, Anchor.Bottom, new Vector2(0, 34), 38);
+        settings.classicMenuButton = TermButton(s, "ClassicMenu", "CLASSIC MENU", new Vector2(300, 80), SheetLight, settings.OpenClassicMenu, Anchor.BottomLeft, new Vector2(40, 42), 28).SceneObject;
         return hud;
     }
 
