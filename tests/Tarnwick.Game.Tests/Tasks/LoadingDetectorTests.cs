@@ -128,6 +128,52 @@ public class LoadingDetectorTests
     }
 
     [Fact]
+    public void A_dolly_gives_up_each_piece_as_the_loading_sends_it_on_its_way_and_keeps_the_rest()
+    {
+        var s = Build(luggage: true, pieces: 3);
+        var h = s.H;
+        var dolly = new List<SceneObject>();
+        h.Runtime.Build(() =>
+        {
+            for (int i = 0; i < 3; i++) dolly.Add(new SceneObject("DollyPiece" + i));
+            new SceneObject("Dolly").AddBehaviour(new DollyUnloader { Detectors = { s.Detector }, Pieces = dolly });
+        });
+        h.Frame(2);
+        Assert.All(dolly, p => Assert.True(p.ActiveSelf));
+        s.Luggage.Transform.Position = Vector3.Zero;
+        h.Frame(3);
+        Assert.Equal(new[] { false, true, true }, dolly.Select(p => p.ActiveSelf));
+        h.Step(0.5);
+        Assert.Equal(new[] { false, false, true }, dolly.Select(p => p.ActiveSelf));
+        Assert.True(h.StepUntil(() => s.Detector.LoadingDone, 3.0));
+        Assert.All(dolly, p => Assert.False(p.ActiveSelf));
+        // Filled again by a later belt, the dolly keeps its load: that loading is over.
+        foreach (var p in dolly) p.SetActive(true);
+        h.Frame(3);
+        Assert.All(dolly, p => Assert.True(p.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_loading_switched_off_midway_puts_its_load_in_place_and_frees_the_loader()
+    {
+        var s = Build(luggage: true, pieces: 3);
+        var h = s.H;
+        var car = s.Luggage.GetBehaviour<PlayerCar5>()!;
+        s.Luggage.Transform.Position = Vector3.Zero;
+        h.Frame(3);
+        h.Step(0.6);
+        Assert.NotEmpty(s.Detector.OnTheWay);
+        Assert.True(car.StopOperating);
+        s.Detector.SceneObject.SetActive(false);
+        h.Frame();
+        Assert.Empty(s.Detector.OnTheWay);
+        Assert.Equal(0, h.Runtime.Objects.Count(o => o.Name.StartsWith("Load", StringComparison.Ordinal) && o.Name.EndsWith("(Clone)", StringComparison.Ordinal) && !o.IsDestroyed));
+        Assert.All(s.Hold, o => Assert.True(o.ActiveSelf));
+        Assert.True(s.Detector.LoadingDone);
+        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the loader was left stopped");
+    }
+
+    [Fact]
     public void The_on_board_detector_finishes_its_step_once_however_many_arrive()
     {
         var calls = new List<string>();

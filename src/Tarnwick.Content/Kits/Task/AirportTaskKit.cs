@@ -147,9 +147,9 @@ public static class AirportTaskKit
         if (loader.Root.GetBehavioursInChildren<Collider>(includeInactive: true).All(c => c.SceneObject.Tag != tag))
             CheckColliders.FitToBody(loader.Root, tag);
         var templates = luggage ? Luggage(scene, count) : Templates(scene, PassengerTemplate.TemplateName, count);
+        ObjectRelease.RequireObjects(templates, $"{scene.Runtime.Scenes.ActiveName}: loading \"{title}\"");
         // The last one carries the collider that tells the aircraft the load is in.
         templates[^1] = Completing(templates[^1]);
-        ObjectRelease.RequireObjects(templates, $"{scene.Runtime.Scenes.ActiveName}: loading \"{title}\"");
         var detector = zone.AddBehaviour(new JobCompPassLugg5
         {
             VeichleScript = loader.Car,
@@ -262,6 +262,7 @@ public static class AirportTaskKit
         place.FakeVeichle = riding;
         place.FinalVeichle = tug.Root;
         var push = scene.AddDriveStep(tug, pushTitle, pushText, TaskParking.Area(stand.PushBackLine, 8f, 8f));
+        push.TaskPoint.AddBehaviour(new CarriedLoad { Parked = parked, Riding = riding, Carrier = tug.Root });
         return (dock, push);
     }
 
