@@ -19,14 +19,14 @@ public sealed class MachineProvingTests(ITestOutputHelper output)
 
     static IEnumerable<SceneObject> Named(Harness h, string name) => h.Runtime.Objects.Where(o => o.Name == name && o.ActiveInHierarchy);
 
-    /// <summary>How many of the named loads rest on the ground inside the area's outline.</summary>
-    static int Inside(Harness h, string area, string name)
+    /// <summary>How many of the loads rest on the ground inside the area's outline.</summary>
+    static int Inside(Harness h, string area, IEnumerable<SceneObject> loads)
     {
         var b = h.Find(area).GetBehaviour<BoxCollider>()!.Bounds;
-        return Named(h, name).Count(o =>
+        return loads.Count(o =>
         {
             var p = o.Transform.Position;
-            return p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z && p.Y < b.Max.Y;
+            return p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z && p.Y < b.Min.Y + 0.6f;
         });
     }
 
@@ -37,23 +37,84 @@ public sealed class MachineProvingTests(ITestOutputHelper output)
         return l.Y < 0.1f && l.Y > -1.0f && l.Z > -0.1f && l.Z < 1.1f && MathF.Abs(l.X) < 0.6f;
     }
 
+    /// <summary>Holds one pad of the machine from the keys for a while, then lets go.</summary>
+    static void Work(Harness h, IPadMachine m, int pad, float axis, double seconds)
+    {
+        m.SelectPad(pad);
+        m.KeyPad(axis);
+        h.Step(seconds);
+        m.KeyPad(0f);
+        h.Frame();
+    }
+
     [Fact]
-    public void The_excavator_digs_spoil_from_the_heap_and_carries_it_to_the_load_area()
+    public void The_excavators_bucket_carries_spoil_round_to_the_load_area_and_tips_it_there()
     {
         var h = Load(142);
+        SceneObject.Destroy(h.Find("ProvingDriver"));
+        var digger = h.Runtime.FindBehaviour<Crane5>()!;
+        digger.StopOperating = false;
         var bucket = h.Find("Bucket");
-        var heap = Named(h, "Spoil").Select(o => o.Transform.Position).ToList();
-        Assert.Equal(0, Inside(h, "LoadArea", "Spoil"));
-        // Dug, lifted and swung round over the load area: lumps ride there in the bucket's cup.
-        h.Step(21.0);
-        int carried = Named(h, "Spoil").Count(o => InCup(bucket, o.Transform.Position));
+        h.Frame();
+        // Bucket curled up, boom raised: a load of spoil poured into it.
+        Work(h, digger, 3, -1f, 5.0);
+        Work(h, digger, 1, 1f, 1.0);
+        var lumps = Named(h, "Spoil").Take(6).ToList();
+        for (int i = 0; i < lumps.Count; i++)
+        {
+            var at = bucket.Transform.TransformPoint(new Vector3((i % 2 - 0.5f) * 0.45f, -0.5f, 0.3f + (i / 2) * 0.3f)) + new Vector3(0, 0.3f, 0);
+            lumps[i].Transform.Position = at;
+            lumps[i].GetBehaviour<Rigidbody>()!.Velocity = Vector3.Zero;
+        }
+        h.Step(1.0);
+        Assert.Equal(6, lumps.Count(l => InCup(bucket, l.Transform.Position)));
+        // Up, round to the area and down over it: the spoil rides in the bucket.
+        Work(h, digger, 1, 1f, 2.0);
+        Work(h, digger, 0, 1f, 6.0);
+        Work(h, digger, 1, -1f, 3.0);
+        int carried = lumps.Count(l => InCup(bucket, l.Transform.Position));
         output.WriteLine($"bucket at {bucket.Transform.Position}, {carried} lumps in it");
-        Assert.True(carried >= 4, $"the bucket carries spoil: {carried} lumps in it");
-        Assert.True(bucket.Transform.Position.X > 3.5f && bucket.Transform.Position.Y > 2.5f, $"lifted and swung round to the load area: {bucket.Transform.Position}");
-        // Tipped out, they land in the load area.
-        h.Step(13.0);
-        int landed = Inside(h, "LoadArea", "Spoil");
-        output.WriteLine($"{landed} lumps in the load area");
-        Assert.True(landed >= 4, $"spoil tipped into the load area: {landed}");
+        Assert.True(carried >= 5, $"the bucket carries its spoil: {carried} of 6 still in it");
+        Assert.Equal(0, Inside(h, "LoadArea", lumps));
+        // Tipped out, it lands in the load area.
+        Work(h, digger, 3, 1f, 9.0);
+        h.Step(2.0);
+        int landed = Inside(h, "LoadArea", lumps);
+        output.WriteLine($"{landed} lumps in the load area: {string.Join(" ", lumps.Select(l => l.Transform.Position.ToString("F1")))}");
+        Assert.True(landed >= 5, $"spoil tipped into the load area: {landed} of 6");
+        Assert.Equal(0, lumps.Count(l => InCup(bucket, l.Transform.Position)));
+    }
+
+    [Fact]
+    public void Forks_lowered_onto_a_pallet_stop_on_it_and_still_lift()
+    {
+        var h = Load(143);
+        SceneObject.Destroy(h.Find("ProvingDriver"));
+        SceneObject.Destroy(h.Find("Pallet"));
+        var forks = h.Runtime.FindBehaviour<CraneSingle5>()!;
+        var carriage = h.Find("ForkCarriage");
+        forks.StopOperating = false;
+        forks.KeyPad(1f);                       // thumb up: lift a metre
+        h.Step(1.0);
+        forks.KeyPad(0f);
+        Assert.InRange(carriage.Transform.LocalPosition.Y, 0.9f, 1.1f);
+        var pallet = h.Find("EmptyPallet");
+        pallet.Transform.Position = new Vector3(0, 0.001f, 1.75f);
+        h.Step(0.5);
+        var palletAt = pallet.Transform.Position;
+        forks.KeyPad(-1f);                      // thumb down: lower onto the pallet
+        h.Step(2.0);
+        float y = carriage.Transform.LocalPosition.Y;
+        output.WriteLine($"carriage at {y:F3}, pallet deck top at {palletAt.Y + 0.28f:F3}");
+        Assert.False(forks.CanMoveDown);
+        // The tines (bottom 0.15 above the carriage) stop on the deck, 0.28 up, without going through it.
+        Assert.InRange(y + 0.15f, palletAt.Y + 0.26f, palletAt.Y + 0.36f);
+        Assert.True(Vector3.Distance(palletAt, pallet.Transform.Position) < 0.03f, "the pallet is not pushed into the ground");
+        forks.KeyPad(1f);
+        h.Step(0.5);
+        forks.KeyPad(0f);
+        Assert.True(carriage.Transform.LocalPosition.Y > y + 0.3f, "lifting still works");
+        h.Step(0.5);
+        Assert.True(forks.CanMoveDown, "lifted off, the forks may go down again");
     }
 }

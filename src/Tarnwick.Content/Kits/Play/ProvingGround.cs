@@ -86,6 +86,32 @@ public sealed class ProvingGround
         return area;
     }
 
+    static readonly Material Wood = Shapes.Mat("ProvingPallet", 0.7f, 0.55f, 0.32f);
+    static readonly Material Cargo = Shapes.Mat("ProvingCargo", 0.55f, 0.4f, 0.25f);
+
+    /// <summary>
+    /// A loose pallet: a deck on three runners along z, with room under the deck for the tines
+    /// between the runners, and a boxed load strapped on top when <paramref name="loaded"/>.
+    /// </summary>
+    public static SceneObject Pallet(string name, Vector3 at, bool loaded = true)
+    {
+        var pallet = new SceneObject(name);
+        pallet.Transform.Position = at;
+        void Piece(string part, Material m, Vector3 centre, Vector3 size)
+        {
+            var o = new SceneObject(part, pallet);
+            o.Transform.LocalPosition = centre;
+            o.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero), Material = m });
+            o.AddBehaviour(new BoxCollider { Size = size });
+        }
+        Piece("PalletDeck", Wood, new Vector3(0, 0.25f, 0), new Vector3(1.2f, 0.06f, 1.0f));
+        foreach (float x in new[] { -0.55f, 0f, 0.55f })
+            Piece("PalletRunner", Wood, new Vector3(x, 0.11f, 0), new Vector3(0.1f, 0.22f, 1.0f));
+        if (loaded) Piece("PalletLoad", Cargo, new Vector3(0, 0.7f, 0), new Vector3(1.05f, 0.84f, 0.9f));
+        pallet.AddBehaviour(new Rigidbody { Mass = loaded ? 400f : 25f, Interpolate = true });
+        return pallet;
+    }
+
     /// <summary>The first object of that name under <paramref name="root"/>, at any depth.</summary>
     public static SceneObject Part(SceneObject root, string name) =>
         Find(root, name) ?? throw new ArgumentException($"'{root.Name}' has no part '{name}'.");

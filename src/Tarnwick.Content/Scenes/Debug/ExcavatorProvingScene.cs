@@ -22,7 +22,7 @@ public sealed class ExcavatorProvingScene : SceneBuilder
             new MachineProvingDriver.Move(12.6f, 15.6f, 1, 1f),  // boom up
             new MachineProvingDriver.Move(15.6f, 21.6f, 0, 1f),  // slew round to the load area
             new MachineProvingDriver.Move(21.6f, 23.1f, 1, -1f), // lower it over the area
-            new MachineProvingDriver.Move(23.1f, 32.1f, 3, 1f)); // and tip it out // and tip it out // and tip it out // and tip it out
+            new MachineProvingDriver.Move(23.1f, 32.1f, 3, 1f)); // and tip it out
         g.SpoilHeap(new Vector3(0, 0, 5.6f), 3, 4, 3);
         g.LoadArea("LoadArea", new Vector3(4.8f, 0, -0.4f), new Vector3(4f, 3f, 4f));
     }
