@@ -64,7 +64,7 @@ public sealed class ProvingGround
             var p = at + new Vector3((x - (nx - 1) / 2f) * size * 1.05f, size / 2f + y * size * 1.02f, (z - (nz - 1) / 2f) * size * 1.05f);
             var lump = Shapes.Box("Spoil", Spoil, p, new Vector3(size));
             lump.Tag = "pow";
-            lump.AddBehaviour(new BoxCollider { Friction = 0.9f });
+            lump.AddBehaviour(new BoxCollider { Friction = 0.7f });
             lump.AddBehaviour(new Rigidbody { Mass = 30f, Interpolate = true });
             lumps.Add(lump);
         }

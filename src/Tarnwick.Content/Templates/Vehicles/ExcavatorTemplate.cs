@@ -95,7 +95,7 @@ public sealed class ExcavatorTemplate : TemplateBuilder
             HydraulicEndSound = Audio.SoundClips.HydraulicEnd,
             CraneTopPosInArray = 1,
             ItsMinLimit = { -190f, -30f, -45f, -120f },
-            ItsMaxLimit = { 190f, 45f, 55f, 60f },
+            ItsMaxLimit = { 190f, 45f, 55f, 90f },
         });
         MachineKit.MountControls(k, controls, crane);
         k.Root.AddBehaviour(new ExcavatorChain5
