@@ -7,14 +7,15 @@ namespace Tarnwick.Game.Tests.Missions;
 /// <summary>A point-to-point mission on the open map from start to destination, and the end panel.</summary>
 public class MissionRunTests
 {
-    internal static Harness LoadShuttle(int? seed = null)
+    internal static Harness LoadPointToPoint(int? seed = null)
     {
         var h = GameHarness.BootMenu();
         var c = h.Controller();
         c.currentVehicle = c.vehicles[0];
-        c.LoadMission(GameData.Current!.missions.First(m => m.levelNumber == 31));
+        // The boarding-stairs mission is a drive from a start to a destination on the open map.
+        c.LoadMission(GameData.Current!.missions.First(m => m.levelNumber == SceneNumbers.BoardingStairs));
         h.Runtime.RunFrame();
-        Assert.Equal(31, h.Runtime.Scenes.ActiveNumber);
+        Assert.Equal(SceneNumbers.BoardingStairs, h.Runtime.Scenes.ActiveNumber);
         h.Frame();
         return h;
     }
@@ -26,7 +27,7 @@ public class MissionRunTests
     {
         for (int run = 0; run < 4; run++)
         {
-            var h = LoadShuttle();
+            var h = LoadPointToPoint();
             var p2p = h.Runtime.FindBehaviour<PointToPointMission>()!;
             int i = p2p.Chosen;
             Assert.InRange(i, 0, p2p.startLocations.Count - 1);
@@ -44,7 +45,7 @@ public class MissionRunTests
     [Fact]
     public void Reaching_the_destination_pays_the_reward_and_the_time_bonus_once_and_the_panel_shows_them()
     {
-        var h = LoadShuttle();
+        var h = LoadPointToPoint();
         var c = h.Controller();
         var run = MissionController.instance!;
         var mission = run.currentMission!;
@@ -91,7 +92,7 @@ public class MissionRunTests
     [Fact]
     public void Home_from_the_end_panel_loads_the_menu_and_records_the_choice()
     {
-        var h = LoadShuttle();
+        var h = LoadPointToPoint();
         FreeRoamMissionTests.DriveInto(h, ActiveDestination(h).SceneObject);
         var panel = h.Runtime.FindBehaviour<EndPanel>()!;
         panel.LoadHome();
@@ -137,7 +138,7 @@ public class MissionRunTests
     [Fact]
     public void Double_xp_is_offered_only_with_an_ad_loaded_and_pays_the_mission_once()
     {
-        var h = LoadShuttle();
+        var h = LoadPointToPoint();
         var c = h.Controller();
         h.Step(1.0); // the rewarded ad loads
         FreeRoamMissionTests.DriveInto(h, ActiveDestination(h).SceneObject);
@@ -157,7 +158,7 @@ public class MissionRunTests
     [Fact]
     public void The_simple_mission_panel_ends_the_run_when_it_opens_and_holds_the_vehicle_while_open()
     {
-        var h = LoadShuttle();
+        var h = LoadPointToPoint();
         var run = MissionController.instance!;
         var mission = run.currentMission!;
         var panel = h.Runtime.Build(() =>

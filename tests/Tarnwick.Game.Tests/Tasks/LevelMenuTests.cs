@@ -82,19 +82,19 @@ public class LevelMenuTests
     [Fact]
     public void Restart_task_clears_the_step_progress_and_restart_keeps_it()
     {
-        var h = MissionRunTests.LoadShuttle();
+        var h = MissionRunTests.LoadPointToPoint();
         var panel = h.Runtime.FindBehaviour<PauseMenu5>(includeInactive: true)!;
         string key = h.Runtime.Scenes.ActiveName;
         h.Plain.SetInt(key, 5);
         Assert.True(panel.Pressed(panel.RestartButtColl!));
         Assert.Equal(5, h.Plain.GetInt(key, -1));
         h.Frame();
-        Assert.Equal(31, h.Runtime.Scenes.ActiveNumber);
+        Assert.Equal(SceneNumbers.BoardingStairs, h.Runtime.Scenes.ActiveNumber);
 
         panel = h.Runtime.FindBehaviour<PauseMenu5>(includeInactive: true)!;
         Assert.True(panel.Pressed(panel.RestartLevButtColl!));
         Assert.Equal(0, h.Plain.GetInt(key, -1));
-        Assert.Equal(31, h.Plain.GetInt("SavedLevel", -1));
+        Assert.Equal(SceneNumbers.BoardingStairs, h.Plain.GetInt("SavedLevel", -1));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content.Scenes;
 
-/// <summary>Scene 115: the shuttle mission started on its own destination, so it ends at once (for looking at the end panel).</summary>
+/// <summary>Scene 115: the shuttle mission's rewards, driven from a start on its own destination, so it ends at once (for looking at the end panel).</summary>
 public sealed class MissionEndPreviewScene : SceneBuilder
 {
     public override int Number => SceneNumbers.MissionEndPreview;
@@ -11,7 +11,7 @@ public sealed class MissionEndPreviewScene : SceneBuilder
 
     public override void Build(Runtime runtime)
     {
-        var p = MissionTerminalShuttleScene.Pairs[0];
-        MapMissionKit.Build(runtime, new[] { (p.destination + new Vector3(0, 0.5f, 0), p.name, p.destination) }, missionScene: SceneNumbers.TerminalShuttle);
+        var stop = new Vector3(-120f, MapLayout.GroundY, -57f);
+        MapMissionKit.Build(runtime, new[] { (stop + new Vector3(0, 0.5f, 0), "Terminal Stop", stop) }, missionScene: SceneNumbers.TerminalShuttle);
     }
 }
