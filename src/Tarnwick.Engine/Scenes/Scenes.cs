@@ -85,11 +85,18 @@ public sealed class SceneManager
         ProcessPendingLoad();
     }
 
+    // Called every frame: the load itself is its own method, so a frame without one does not
+    // allocate the closure its build needs.
     internal void ProcessPendingLoad()
     {
         if (pending == null) return;
         var def = pending;
         pending = null;
+        LoadScene(def);
+    }
+
+    void LoadScene(SceneDefinition def)
+    {
         runtime.UnloadSceneObjects();
         ActiveName = def.Name;
         ActiveNumber = def.Number;
