@@ -51,9 +51,9 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
 
-    static int StepOf(Harness h) => h.Plain.GetInt(h.Runtime.Scenes.ActiveName, -1);
+    internal static int StepOf(Harness h) => h.Plain.GetInt(h.Runtime.Scenes.ActiveName, -1);
 
-    static void WaitForStep(Harness h, int step, double seconds, string what)
+    internal static void WaitForStep(Harness h, int step, double seconds, string what)
     {
         Assert.True(h.StepUntil(() => StepOf(h) == step, seconds), $"{what}: still at step {StepOf(h)} ({Where(h)})");
         h.Step(0.3);
@@ -63,14 +63,14 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         string.Join("; ", h.Runtime.FindBehaviours<Rigidbody>().Where(b => b.SceneObject.Tag is "veichle" or "trailer")
             .Select(b => $"{b.SceneObject.Name} at {b.Position} v {b.Velocity.Length():F1}"));
 
-    static Rigidbody Body(Harness h, string name) =>
+    internal static Rigidbody Body(Harness h, string name) =>
         h.Runtime.FindBehaviours<Rigidbody>().First(b => b.SceneObject.Name == name + "(Clone)");
 
     /// <summary>
     /// Puts a machine (and whatever hangs on it, keeping its place behind) at rest at the centre
     /// of where it was sent, facing along the place, as the player drives it there.
     /// </summary>
-    static void PutAt(Harness h, Rigidbody machine, Vector3 centre, float headingDeg, params Rigidbody[] riders)
+    internal static void PutAt(Harness h, Rigidbody machine, Vector3 centre, float headingDeg, params Rigidbody[] riders)
     {
         var rotation = MathEx.Euler(0, headingDeg, 0);
         var move = Quaternion.Normalize(rotation * Quaternion.Inverse(machine.Transform.Rotation));
@@ -102,7 +102,7 @@ public sealed class DeliveryTaskScenesTests(ITestOutputHelper output)
         PlayRecovery(h, output, TowAwayScene.RescueStop, 90f, TowAwayScene.DropOff + new Vector3(4.5f, 0, 0), 90f);
 
     /// <summary>Stop where the car can be winched, hold the winch until the car is on the lift, tow it where it goes.</summary>
-    static void PlayRecovery(Harness h, ITestOutputHelper output, Vector3 stop, float stopHeading, Vector3 drop, float dropHeading)
+    internal static void PlayRecovery(Harness h, ITestOutputHelper output, Vector3 stop, float stopHeading, Vector3 drop, float dropHeading)
     {
         WaitForStep(h, 0, 3.0, "the first step");
         var truck = Body(h, "Recovery Truck (Free)");

@@ -7,7 +7,8 @@ namespace Tarnwick.Content.Tests;
 /// <summary>
 /// Plays a scene's chain of steps to its end: where a step hands the player a machine, the
 /// machine is set down at rest in the middle of the step's parking place, facing along it (as a
-/// player who parked well would leave it); steps that play by themselves are left to run.
+/// player who parked well would leave it), with a car it tows still behind it; a winch is held by
+/// a finger on its button until its step ends; steps that play by themselves are left to run.
 /// </summary>
 public static class TaskChainPlay
 {
@@ -25,11 +26,16 @@ public static class TaskChainPlay
                 onStep?.Invoke(running, spent);
             }
             if (running is CarTask5 drive && drive.PlayerCarScript is { StopOperating: false } car) Park(drive, car);
+            if (running is VeichleRecoveryTask winch && !winch.IsHeld && h.Runtime.Find("Winch Button") != null) h.Press("Winch Button", WinchFinger);
+            if (running is not VeichleRecoveryTask) h.Release(WinchFinger);
             h.Frame();
             spent += h.FrameSeconds;
         }
+        h.Release(WinchFinger);
         return seen;
     }
+
+    const int WinchFinger = 7;
 
     static void Park(CarTask5 drive, PlayerCar5 car)
     {
@@ -37,8 +43,20 @@ public static class TaskChainPlay
         if (place == null || drive.CameraTarget == null || car.ThisRigidBody == null) return;
         var root = drive.CameraTarget;
         var at = place.Transform.Position;
+        // A towing machine goes a little ahead of the middle, so what it tows is in the place too.
+        var towed = drive.TaskPoint.GetBehaviour<TowHitch>() is { IsHitched: true } hitch ? hitch.TowedCar : null;
+        if (towed != null) at += Vector3.Transform(new Vector3(0, 0, 4.5f), place.Transform.Rotation);
         if (Vector2.Distance(new Vector2(root.Transform.Position.X, root.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.3f) return;
-        root.Transform.SetPositionAndRotation(at + new Vector3(0, 0.45f, 0), place.Transform.Rotation);
+        var move = Quaternion.Normalize(place.Transform.Rotation * Quaternion.Inverse(root.Transform.Rotation));
+        var from = root.Transform.Position;
+        var to = at + new Vector3(0, 0.45f, 0);
+        if (towed != null)
+        {
+            towed.Transform.SetPositionAndRotation(to + Vector3.Transform(towed.Transform.Position - from, move), move * towed.Transform.Rotation);
+            towed.Velocity = Vector3.Zero;
+            towed.AngularVelocity = Vector3.Zero;
+        }
+        root.Transform.SetPositionAndRotation(to, place.Transform.Rotation);
         car.ThisRigidBody.Velocity = Vector3.Zero;
         car.ThisRigidBody.AngularVelocity = Vector3.Zero;
     }

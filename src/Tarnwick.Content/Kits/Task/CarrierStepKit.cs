@@ -51,6 +51,33 @@ public static class CarrierStepKit
         return (step, copy);
     }
 
+    /// <summary>
+    /// A car that starts on the carrier's lower deck: the copy rides there from the start and the
+    /// car waits hidden under it until <see cref="AddUnloadStep"/> puts it down.
+    /// </summary>
+    public static SceneObject LoadAtStart(TaskSceneKit scene, TaskVehicle car, string carTemplate, TaskVehicle carrier)
+    {
+        var c = carrier.Root.Transform;
+        var copy = StaticCopy.Of(scene.Runtime, carTemplate, c.TransformPoint(OnDeck), c.Rotation);
+        copy.Transform.SetParent(c);
+        car.Root.Transform.SetParent(copy.Transform);
+        car.Root.Transform.LocalPosition = Vector3.Zero;
+        car.Root.Transform.LocalRotation = Quaternion.Identity;
+        car.Root.SetActive(false);
+        scene.AddSavedParent(carrier.Root);
+        scene.AddSavedParent(copy);
+        scene.SavePose(copy);
+        return copy;
+    }
+
+    /// <summary>The drive of the unloaded car, from the foot of the carrier's ramps (backed down them) to <paramref name="place"/>.</summary>
+    public static CarTask5 AddUnloadStep(TaskSceneKit scene, TaskVehicle carrier, SceneObject copy, TaskVehicle car, float carLength, string title, string instruction, TaskParking place)
+    {
+        var step = scene.AddDriveStep(car, title, instruction, place);
+        step.TaskPoint.AddBehaviour(new CargoUnload { Carrier = carrier.Root, Cargo = copy, Vehicle = car.Root, DropPoint = new Vector3(0, 0.3f, -(RampsEnd + carLength / 2 + 0.5f)), DropYawDegrees = 180f });
+        return step;
+    }
+
     /// <summary>A drive of the carrier with the loaded car on its deck.</summary>
     public static CarTask5 AddCarryStep(TaskSceneKit scene, TaskVehicle carrier, SceneObject copy, TaskVehicle car, string title, string instruction, TaskParking place)
     {

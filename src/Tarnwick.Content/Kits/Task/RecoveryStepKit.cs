@@ -69,6 +69,19 @@ public static class RecoveryStepKit
     }
 
     /// <summary>
+    /// A roadside rescue of a broken-down car: the truck stops ahead of it at <paramref name="stop"/>
+    /// (tail to its bumper), winches it onto the lift and tows it to <paramref name="drop"/>.
+    /// </summary>
+    public static void AddRescue(TaskSceneKit scene, TaskVehicle truck, RecoveredCar car, Vector3 stop, float headingDeg,
+        string towTitle, string towInstruction, TaskParking drop)
+    {
+        scene.AddDriveStep(truck, "Reach the broken car", "Stop ahead of the broken-down car, tail to its bumper",
+            TaskParking.Bay(stop, headingDeg, 3.6f, 11f));
+        AddWinchStep(scene, truck, car, "Winch it onto the lift", "Hold the winch button until the car is on the lift");
+        AddTowStep(scene, truck, car, towTitle, towInstruction, drop);
+    }
+
+    /// <summary>
     /// The tow: a drive step whose task point hangs the car on the truck's lift as it begins and
     /// lets it down when it ends. Its place counts the check colliders of both, so the step ends
     /// only with the truck and the car inside.

@@ -38,10 +38,7 @@ public sealed class RecoveryRallyScene : SceneBuilder
         var taxi = scene.SpawnVehicle("Taxi (Free)", TaxiStart, headingDeg: 90f);
         var car = RecoveryStepKit.PlaceBrokenCar(scene, BrokenCar, headingDeg: -90f);
 
-        scene.AddDriveStep(truck, "Reach the broken car", "Stop ahead of the broken-down car, tail to its bumper",
-            TaskParking.Bay(RescueStop, -90f, 3.6f, 11f));
-        RecoveryStepKit.AddWinchStep(scene, truck, car, "Winch it onto the lift", "Hold the winch button until the car is on the lift");
-        RecoveryStepKit.AddTowStep(scene, truck, car, "Tow it to the depot", "Tow the car into the depot's yard",
+        RecoveryStepKit.AddRescue(scene, truck, car, RescueStop, -90f, "Tow it to the depot", "Tow the car into the depot's yard",
             TaskParking.Bay(TowDrop, 90f, 8f, 20f));
         var (_, copy) = CarrierStepKit.AddLoadStep(scene, taxi, "Taxi (Free)", TaxiLength, carrier,
             "Load the taxi", "Drive the taxi up to the carrier's ramps");

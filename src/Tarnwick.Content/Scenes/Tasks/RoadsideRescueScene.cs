@@ -29,10 +29,7 @@ public sealed class RoadsideRescueScene : SceneBuilder
         var scene = TaskSceneKit.Begin(runtime, Level);
         var truck = scene.SpawnVehicle("Recovery Truck (Free)", Start, headingDeg: 180f);
         var car = RecoveryStepKit.PlaceBrokenCar(scene, BrokenCar, headingDeg: -90f);
-        scene.AddDriveStep(truck, "Reach the broken car", "Stop ahead of the broken-down car, tail to its bumper",
-            TaskParking.Bay(RescueStop, -90f, 3.6f, 11f));
-        RecoveryStepKit.AddWinchStep(scene, truck, car, "Winch it onto the lift", "Hold the winch button until the car is on the lift");
-        RecoveryStepKit.AddTowStep(scene, truck, car, "Tow it to the depot", "Tow the car to the marked area at the depot",
+        RecoveryStepKit.AddRescue(scene, truck, car, RescueStop, -90f, "Tow it to the depot", "Tow the car to the marked area at the depot",
             TaskParking.Bay(DropOff, 90f, 8f, 20f));
         scene.Finish();
     }
