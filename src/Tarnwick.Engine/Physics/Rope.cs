@@ -133,12 +133,15 @@ public sealed class Rope : Behaviour
         TryBuild();
     }
 
-    /// <summary>Hangs <paramref name="load"/> on the hook by a ball joint at a world point; it then swings under the hook.</summary>
-    public bool Hang(Rigidbody load, Vector3 worldPoint)
+    /// <summary>
+    /// Hangs <paramref name="load"/> on the hook at a world point: by a ball joint, so it swings and turns
+    /// under the hook, or <paramref name="rigid"/>ly, so it turns with the hook (a container spreader).
+    /// </summary>
+    public bool Hang(Rigidbody load, Vector3 worldPoint, bool rigid = false)
     {
         if (load == null || load == Hook || load.IsDestroyed) return false;
         foreach (var l in loads) if (l.Load == load) return false;
-        var entry = new HungLoad(load, load.Transform.InverseTransformPoint(worldPoint));
+        var entry = new HungLoad(load, load.Transform.InverseTransformPoint(worldPoint), rigid);
         loads.Add(entry);
         ConnectLoad(entry);
         return true;
@@ -435,9 +438,14 @@ public sealed class Rope : Behaviour
         if (!built || world == null) return;
         var lb = l.Load.Body?.Body;
         if (lb == null || !lb.IsValid || hookBody == null) return;
-        var joint = world.CreateConstraint<BallSocket>(hookBody, lb);
-        joint.Initialize(JitterMath.J(l.Load.Transform.TransformPoint(l.LocalPoint)));
-        l.Joint = joint;
+        var at = JitterMath.J(l.Load.Transform.TransformPoint(l.LocalPoint));
+        if (l.Rigid) l.Weld = new WeldJoint(world, hookBody, lb, at);
+        else
+        {
+            var joint = world.CreateConstraint<BallSocket>(hookBody, lb);
+            joint.Initialize(at);
+            l.Joint = joint;
+        }
         l.Body = lb;
         lb.SetActivationState(true);
     }
@@ -445,7 +453,11 @@ public sealed class Rope : Behaviour
     void DisconnectLoad(HungLoad l)
     {
         if (l.Joint != null && l.Joint.IsValid && world != null) world.Remove(l.Joint);
+        if (l.Weld != null && world != null)
+            foreach (var c in l.Weld.Constraints)
+                if (c.IsValid) world.Remove(c);
         l.Joint = null;
+        l.Weld = null;
         l.Body = null;
     }
 
@@ -457,7 +469,7 @@ public sealed class Rope : Behaviour
             var l = loads[i];
             if (l.Load.IsDestroyed) { DisconnectLoad(l); loads.RemoveAt(i); continue; }
             var lb = l.Load.Body?.Body;
-            if (lb == l.Body && l.Joint != null && l.Joint.IsValid) continue;
+            if (lb == l.Body && l.Connected) continue;
             if (lb == null) { DisconnectLoad(l); continue; }
             ConnectLoad(l);
         }
@@ -534,12 +546,15 @@ public sealed class Rope : Behaviour
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    sealed class HungLoad(Rigidbody load, Vector3 localPoint)
+    sealed class HungLoad(Rigidbody load, Vector3 localPoint, bool rigid)
     {
         public readonly Rigidbody Load = load;
         /// <summary>Where the joint holds the load, in the load's own frame.</summary>
         public readonly Vector3 LocalPoint = localPoint;
+        public readonly bool Rigid = rigid;
         public BallSocket? Joint;
+        public WeldJoint? Weld;
+        public bool Connected => Joint != null ? Joint.IsValid : Weld != null && Weld.Constraints.All(c => c.IsValid);
         public RigidBody? Body;
     }
 }

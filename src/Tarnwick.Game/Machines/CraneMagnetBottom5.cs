@@ -16,6 +16,8 @@ public class CraneMagnetBottom5 : Behaviour
     public SceneObject? MainHookT;
     /// <summary>The rope the hook hangs on; hooked loads hang from the hook through it.</summary>
     public Rope? HookRope;
+    /// <summary>Hooked loads turn with the hook instead of swinging free under it (a container spreader).</summary>
+    public bool HangRigid;
     public SceneObject? MessageBox;
     public SceneObject? MessageBoxText;
     public bool ContainerLoader;
@@ -62,7 +64,7 @@ public class CraneMagnetBottom5 : Behaviour
         if (HookRope != null && body != null && HookRope.Hook != null && HookRope.Hook.SceneObject == MainHookT)
         {
             // Held at its guide mark, over its middle, so it hangs level.
-            HookRope.Hang(body, guide.Transform.Position);
+            HookRope.Hang(body, guide.Transform.Position, HangRigid);
             return;
         }
         load.Transform.SetParent(MainHookT.Transform, keepWorldPose: true);

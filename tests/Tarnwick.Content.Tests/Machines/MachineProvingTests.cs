@@ -120,4 +120,36 @@ public sealed class MachineProvingTests(ITestOutputHelper output)
         h.Step(0.5);
         Assert.True(forks.CanMoveDown, "lifted off, the forks may go down again");
     }
+
+    [Fact]
+    public void The_container_loader_hooks_a_container_its_sensors_stop_travel_into_a_neighbour_and_it_stacks_it()
+    {
+        var h = Load(144);
+        var loader = h.Runtime.FindBehaviour<Crane5>()!;
+        var fwd = h.Runtime.FindIncludingInactive("FwdSensor")!;
+        var containers = Named(h, "Container").ToList();
+        var red = containers[0];
+        var blue = containers[1];
+        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
+        // Coming down onto the red container: until it is hooked the travel sensors are off.
+        h.Step(2.0);
+        Assert.False(fwd.ActiveSelf);
+        Assert.True(h.StepUntil(() => magnet.HookedLoads.Contains(red), 3.0), "the spreader hooked the container");
+        Assert.False(fwd.ActiveSelf);
+        h.Step(2.1);
+        Assert.True(fwd.ActiveSelf, "hooked, the sensors are on");
+        // Still down beside the blue one: the front sensor touches it and travel that way is refused.
+        Assert.False(loader.CanMoveForward);
+        Assert.True(loader.CanMoveBackward);
+        // Lifted clear (by 11 s), travelled out over the blue one (15 s) and lowered onto it (19 s).
+        h.Step(11.0 - h.Runtime.Time.Time);
+        Assert.True(red.Transform.Position.Y > blue.Transform.Position.Y + 2.4f, $"lifted above the other: {red.Transform.Position}");
+        Assert.True(loader.CanMoveForward);
+        h.Step(21.0 - h.Runtime.Time.Time);
+        var r = red.Transform.Position;
+        var b = blue.Transform.Position;
+        output.WriteLine($"red {r}, blue {b}");
+        Assert.InRange(r.Y - b.Y, 2.3f, 2.5f);
+        Assert.True(MathF.Abs(r.Z - b.Z) < 0.3f && MathF.Abs(r.X - b.X) < 0.3f, $"stacked square on it: red {r}, blue {b}");
+    }
 }

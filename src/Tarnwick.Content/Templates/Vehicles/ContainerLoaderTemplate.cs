@@ -4,8 +4,11 @@ using Tarnwick.Engine;
 namespace Tarnwick.Content;
 
 /// <summary>
-/// Vehicle 10, the container loader: a heavy reach stacker with big twin front tyres, a rear
-/// steering axle and a boom whose spreader holds a container; the boom is fixed in its carrying pose.
+/// Vehicle 10, the container loader: a heavy reach stacker with big twin front tyres, a rear steering
+/// axle and a raised boom. A trolley travels along the boom ("TravelPad"); from it the spreader hangs
+/// on a hoist rope ("HoistPad") and turns ("SpreaderPad"). The spreader hooks a container by its
+/// guide mark and holds it square; once it holds one, sensors at its front and back stop the travel
+/// towards whatever they touch.
 /// </summary>
 public sealed class ContainerLoaderTemplate : TemplateBuilder
 {
@@ -43,27 +46,96 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
         foreach (float sx in new[] { -1f, 1f })
             foreach (float z in new[] { -0.42f, -1.98f })
                 k.Part("CabPost", paint, new Vector3(sx * 0.66f, 2.45f, z), new Vector3(0.07f, 1.5f, 0.07f));
-        var boom = k.Group("Boom", new Vector3(0, 2.2f, -2.8f), new Vector3(-22, 0, 0));
-        k.PartIn(boom, "BoomBeam", hazard, new Vector3(0.95f, 0, 3.8f), new Vector3(0.9f, 0.9f, 8.0f));
-        k.Part("Ram", VehicleKit.Chrome, new Vector3(0.95f, 2.0f, 0.8f), new Vector3(0.3f, 0.3f, 2.6f), new Vector3(-45, 0, 0));
-        // The spreader and its container hang under the boom tip, across the front.
-        var box = VehicleKit.Paint("ContainerRed", 0.72f, 0.16f, 0.12f);
-        var rib = VehicleKit.Paint("ContainerRib", 0.6f, 0.13f, 0.1f);
-        k.Part("Spreader", hazard, new Vector3(0, 5.1f, 4.6f), new Vector3(5.8f, 0.3f, 0.5f));
-        k.Part("Container", box, new Vector3(0, 3.85f, 4.6f), new Vector3(6.0f, 2.2f, 2.4f));
-        for (int i = -4; i <= 4; i++)
-            k.Part("Rib", rib, new Vector3(i * 0.65f, 3.85f, 5.81f), new Vector3(0.12f, 2.1f, 0.04f));
+        var boom = k.Group("Boom", new Vector3(0, 2.2f, -2.8f), new Vector3(-40, 0, 0));
+        k.PartIn(boom, "BoomBeam", hazard, new Vector3(0.95f, 0, 5.8f), new Vector3(0.9f, 0.9f, 11.8f));
+        k.Part("Ram", VehicleKit.Chrome, new Vector3(0.95f, 2.4f, 0.6f), new Vector3(0.3f, 0.3f, 3.4f), new Vector3(-60, 0, 0));
+
+        // The trolley runs along the boom's underside; its arm reaches across to over the middle.
+        var trolleyMount = new SceneObject("TrolleyMount", boom);
+        trolleyMount.Transform.LocalPosition = new Vector3(0.95f, -0.6f, 8.0f);
+        var trolley = new SceneObject("LoaderTrolley", trolleyMount);
+        k.PartIn(trolley, "Trolley", VehicleKit.DarkMetal, Vector3.Zero, new Vector3(1.0f, 0.35f, 1.2f));
+        k.PartIn(trolley, "TrolleyArm", VehicleKit.DarkMetal, new Vector3(-0.5f, -0.2f, 0), new Vector3(1.1f, 0.2f, 0.3f));
+        var anchor = new SceneObject("RopeAnchor", trolley);
+        anchor.Transform.LocalPosition = new Vector3(-0.95f, -0.35f, 0);
+
+        var (spreader, rope, fwd, back) = BuildSpreader(runtime, k, anchor, hazard);
+
+        var controls = MachineKit.Controls(k, "LoaderControls");
+        var travelPad = MachineKit.Pad(controls, "TravelPad", "TRAVEL", "HoriBL", "MovZZ", vertical: false);
+        var hoistPad = MachineKit.Pad(controls, "HoistPad", "HOIST", "Rope", "RopeYY", vertical: true);
+        var turnPad = MachineKit.Pad(controls, "SpreaderPad", "SPREADER", "HoriMB", "RotYY", vertical: false);
+        var crane = k.Root.AddBehaviour(new Crane5
+        {
+            NowPlay = MachineKit.WorkSound(k),
+            RopeScript = rope.SceneObject.GetBehaviour<RopeController>(),
+            Bars = { travelPad, hoistPad, turnPad },
+            CraneParts = { trolley, rope.SceneObject, spreader },
+            SoundClips = { Audio.SoundClips.HydraulicLoop, Audio.SoundClips.Pump, Audio.SoundClips.HydraulicLoop },
+            HydraulicStartSound = Audio.SoundClips.HydraulicStart,
+            HydraulicEndSound = Audio.SoundClips.HydraulicEnd,
+            CraneTopPosInArray = 0,
+            ItsMinLimit = { -1.5f, 0f, -190f },
+            ItsMaxLimit = { 4.0f, 0f, 190f },
+            ContainerLoader = true,
+        });
+        fwd.AddBehaviour(new ContainerLoaderSensorFwd5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy });
+        back.AddBehaviour(new ContainerLoaderSensorBack5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy });
+        fwd.SetActive(false);
+        back.SetActive(false);
+        var magnet = spreader.GetBehaviourInChildren<CraneMagnetBottom5>()!;
+        magnet.FwdSensor = fwd;
+        magnet.BackSensor = back;
+        MachineKit.MountControls(k, controls, crane);
+        k.Root.AddBehaviour(new MachineLooseParts { Parts = { spreader } });
+
         k.Mudguards(1.25f, 1.5f, 1.6f);
         k.TwinTyres(1);
         k.Lamps(2.42f, -4.02f, w * 0.4f, 1.2f, 1.2f);
         k.Beacons("Beacon", 0.22f, new Vector3(-0.5f, 3.37f, -1.2f), new Vector3(0.5f, 3.37f, -1.2f));
         k.InteriorFrame(paint, 0.64f, -0.4f, 3.18f, 2.2f, 0.15f, -1.6f);
-        // The boom beside the cab and the container ahead stay in view from the seat.
-        var inside = k.Group("BoomInside", new Vector3(0, 2.2f, -2.8f), new Vector3(-22, 0, 0), k.Interior);
-        k.PartIn(inside, "BoomBeamInside", hazard, new Vector3(0.95f, 0, 3.8f), new Vector3(0.9f, 0.9f, 8.0f));
-        k.Part("ContainerInside", box, new Vector3(0, 3.85f, 4.6f), new Vector3(6.0f, 2.2f, 2.4f), parent: k.Interior);
-        k.Part("SpreaderInside", hazard, new Vector3(0, 5.1f, 4.6f), new Vector3(5.8f, 0.3f, 0.5f), parent: k.Interior);
-        k.ExtraCollider(new Vector3(0, 3.85f, 4.6f), new Vector3(6.0f, 2.2f, 2.4f));
+        var inside = k.Group("BoomInside", new Vector3(0, 2.2f, -2.8f), new Vector3(-40, 0, 0), k.Interior);
+        k.PartIn(inside, "BoomBeamInside", hazard, new Vector3(0.95f, 0, 5.8f), new Vector3(0.9f, 0.9f, 11.8f));
         return k.FinishBalanced();
+    }
+
+    /// <summary>
+    /// The spreader: a yellow beam across the front hanging on the hoist rope, the trigger under it that
+    /// hooks guide marks and holds containers square, and the travel sensors beyond a container's
+    /// front and back faces (off until a container is hooked).
+    /// </summary>
+    static (SceneObject Spreader, Rope Rope, SceneObject Fwd, SceneObject Back) BuildSpreader(Runtime runtime, VehicleKit k, SceneObject anchor, Material paint)
+    {
+        const float ropeLength = 1.0f;
+        var spreader = new SceneObject("Spreader", k.Root);
+        spreader.Transform.Position = anchor.Transform.Position - new Vector3(0, ropeLength + 0.15f, 0);
+        var beam = new SceneObject("SpreaderBeam", spreader);
+        beam.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox("SpreaderBeam", new Vector3(5.8f, 0.3f, 0.5f), Vector3.Zero), Material = paint });
+        beam.AddBehaviour(new BoxCollider { Size = new Vector3(5.8f, 0.3f, 0.5f) });
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            var twist = new SceneObject("TwistLock", spreader);
+            twist.Transform.LocalPosition = new Vector3(sx * 2.7f, -0.2f, 0);
+            twist.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox("TwistLock", new Vector3(0.25f, 0.12f, 0.6f), Vector3.Zero), Material = VehicleKit.DarkMetal });
+        }
+        var bottom = new SceneObject("SpreaderBottom", spreader);
+        bottom.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
+        bottom.AddBehaviour(new BoxCollider { Size = new Vector3(1.0f, 0.2f, 0.6f), IsTrigger = true });
+        // A container is 2.4 m deep across the spreader: the sensors sit a little past its faces, clear of its swing.
+        SceneObject Sensor(string name, float z)
+        {
+            var s = new SceneObject(name, spreader);
+            s.Transform.LocalPosition = new Vector3(0, -1.6f, z);
+            s.AddBehaviour(new BoxCollider { Size = new Vector3(5.0f, 2.0f, 0.3f), IsTrigger = true });
+            return s;
+        }
+        var fwd = Sensor("FwdSensor", 1.75f);
+        var back = Sensor("BackSensor", -1.75f);
+        var body = spreader.AddBehaviour(new Rigidbody { Mass = 900f, AngularDrag = 2f });
+        spreader.SetLayerRecursively(GameLayers.MachineTool);
+        runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
+        var rope = MachineKit.HookRope(k, anchor, body, new Vector3(0, 0.15f, 0), ropeLength);
+        bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = spreader, HookRope = rope, ContainerLoader = true, HangRigid = true });
+        return (spreader, rope, fwd, back);
     }
 }

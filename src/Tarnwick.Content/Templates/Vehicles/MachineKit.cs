@@ -119,6 +119,25 @@ public static class MachineKit
         return c.AddBehaviour(new BoxCollider { Size = size, IsTrigger = trigger });
     }
 
+    /// <summary>The rope a hook hangs on from <paramref name="anchor"/>, with its controller for the rope pad.</summary>
+    public static Rope HookRope(VehicleKit k, SceneObject anchor, Rigidbody hook, Vector3 hookPoint, float length)
+    {
+        var ropeObj = new SceneObject("HookRope", k.Root);
+        var rope = ropeObj.AddBehaviour(new Rope
+        {
+            Anchor = anchor.Transform,
+            Hook = hook,
+            HookPoint = hookPoint,
+            Length = length,
+            LinkLength = 0.5f,
+            MaxLinkCount = 60,
+            Thickness = 0.05f,
+            Material = VehicleKit.Black,
+        });
+        ropeObj.AddBehaviour(new RopeController());
+        return rope;
+    }
+
     /// <summary>The machine's working sound, with the hydraulic loop for its pads.</summary>
     public static AudioSource WorkSound(VehicleKit k) =>
         new SceneObject("CraneSound", k.Root).AddBehaviour(new AudioSource { Loop = true, Volume = 0.6f, Clip = SoundClips.HydraulicLoop });

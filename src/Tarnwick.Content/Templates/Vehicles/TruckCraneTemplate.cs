@@ -141,19 +141,7 @@ public sealed class TruckCraneTemplate : TemplateBuilder
         hook.SetLayerRecursively(GameLayers.MachineTool);
         runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
 
-        var ropeObj = new SceneObject("HookRope", k.Root);
-        var rope = ropeObj.AddBehaviour(new Rope
-        {
-            Anchor = anchor.Transform,
-            Hook = body,
-            HookPoint = new Vector3(0, 0.25f, 0),
-            Length = ropeLength,
-            LinkLength = 0.5f,
-            MaxLinkCount = 60,
-            Thickness = 0.05f,
-            Material = VehicleKit.Black,
-        });
-        ropeObj.AddBehaviour(new RopeController());
+        var rope = MachineKit.HookRope(k, anchor, body, new Vector3(0, 0.25f, 0), ropeLength);
         bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = hook, HookRope = rope });
         return (hook, rope);
     }
