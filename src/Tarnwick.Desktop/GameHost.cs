@@ -179,6 +179,8 @@ public sealed class GameHost
             {
                 ApplyFrameSettings();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                // F3 shows the debug view: routes and their points.
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) runtime.Rendering.Debug.Enabled = !runtime.Rendering.Debug.Enabled;
                 runtime.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 

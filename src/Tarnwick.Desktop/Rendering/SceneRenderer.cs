@@ -254,6 +254,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             stream.Flush();
             Rlgl.EnableDepthMask();
         }
+
+        if (cam.SceneObject.CompareTag("MainCamera"))
+        {
+            DebugLinesPass.Draw(runtime.Rendering.Debug.Lines);
+            currentState = -1;
+        }
     }
 
     /// <summary>
@@ -384,7 +390,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly List<ParticleEffect> effects = new();
-    int effectsFoundAtFrame = int.MinValue;
+    // Far enough back that the first frame looks them up (int.MinValue would overflow the difference).
+    int effectsFoundAtFrame = -1_000_000;
 
     void CollectParticles(Runtime runtime, int mask)
     {

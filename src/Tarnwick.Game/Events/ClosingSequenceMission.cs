@@ -26,6 +26,10 @@ public abstract class ClosingSequenceMission : UniqueMission
     protected static void Halt(Tarnwick.Engine.SceneObject? vehicle)
     {
         var body = vehicle?.GetBehaviourInChildren<Tarnwick.Engine.Rigidbody>(includeInactive: true);
-        if (body != null) body.IsKinematic = true;
+        if (body == null) return;
+        // A kinematic body keeps the speed it had: stopped first, it stands where it is.
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        body.IsKinematic = true;
     }
 }

@@ -15,7 +15,7 @@ public class WaterSpray : Behaviour
     public ParticleEffect? jet;
     public float reach = 40f;
     /// <summary>Fire intensity put out per second of spraying (a fire starts at 1).</summary>
-    public float dousePerSecond = 0.3f;
+    public float dousePerSecond = 0.24f;
 
     public FireSite? Target { get; private set; }
 

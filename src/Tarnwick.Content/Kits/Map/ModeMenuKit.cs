@@ -82,7 +82,7 @@ public sealed class ModeMenuKit
             entry.FindChild(entry.Name + " Text")!.Transform.LocalPosition = new Vector3(0, 0.22f, -0.01f);
             LegacyButtons.Words(entry.Name + " Title", entry, Short(title), 0.16f, LegacyButtons.White, new Vector3(0, -0.28f, -0.015f), Layer);
             done.Add(Mark(entry, "Done", "DONE", new Color(0.2f, 0.7f, 0.3f)));
-            locked.Add(Mark(entry, "Locked", "LOCKED", new Color(0.3f, 0.3f, 0.34f, 0.95f), cover: true));
+            locked.Add(Mark(entry, "Locked", "LOCKED", new Color(0.45f, 0.46f, 0.5f)));
             ads.Add(Mark(entry, "Ad", "WATCH AD", new Color(0.95f, 0.6f, 0.1f)));
             done[^1].SetActive(false);
             ads[^1].SetActive(false);
@@ -107,17 +107,23 @@ public sealed class ModeMenuKit
             ShowAdsMenu = AdsPrompt,
             ShowAdsMenuScript = adsScript,
         });
+        // The driving controls and the map would draw over the open menu.
+        var covered = new List<SceneObject> { kit.PedalsObject, kit.MiniMapItems, kit.SwitchCamButton };
+        covered.AddRange(kit.SteerControls);
+        if (kit.ControlsCameraObject.FindChild("SpeedReadout") is { } speed) covered.Add(speed);
+        ModeMenu.AddBehaviour(new CoverWhileOpen { covered = covered });
         ModeMenu.SetActive(false);
     }
 
     static string Short(string title) => title.Length <= 16 ? title.ToUpperInvariant() : title[..15].ToUpperInvariant() + ".";
 
-    /// <summary>A mark over an entry: a strip along its foot, or a cover over the whole of it.</summary>
-    static SceneObject Mark(SceneObject entry, string what, string text, Color colour, bool cover = false)
+    /// <summary>A mark on an entry: a coloured strip along its foot with a word on it.</summary>
+    static SceneObject Mark(SceneObject entry, string what, string text, Color colour)
     {
-        var mark = LegacyButtons.Node(entry.Name + " " + what, entry, new Vector3(0, cover ? 0 : -0.5f, -0.03f), Layer);
-        LegacyButtons.Plate(mark.Name + " Plate", mark, 2.45f, cover ? 1.28f : 0.3f, colour, Layer);
-        LegacyButtons.Words(mark.Name + " Text", mark, text, cover ? 0.24f : 0.17f, LegacyButtons.White, new Vector3(0, 0, -0.01f), Layer);
+        var mark = LegacyButtons.Node(entry.Name + " " + what, entry, new Vector3(0, -0.5f, -0.03f), Layer);
+        // Drawn after the entries' plates, which it lies on.
+        LegacyButtons.Plate(mark.Name + " Plate", mark, 2.45f, 0.3f, colour, Layer).Material.RenderQueue = RenderQueue.Overlay + 1;
+        LegacyButtons.Words(mark.Name + " Text", mark, text, 0.17f, LegacyButtons.White, new Vector3(0, 0, -0.01f), Layer);
         return mark;
     }
 
