@@ -44,4 +44,5 @@ public static class SceneNumbers
     public const int AirportCircuitPreview = 117;
     public const int ConvoyPreview = 118;
     public const int ModeMenuPreview = 119;
+    public const int AirportLoadingPreview = 120;
 }

@@ -76,10 +76,11 @@ public sealed class TaskSceneKit
     public static TaskSceneKit BeginMission(Runtime runtime, int sceneNumber, bool traffic = false)
     {
         var scene = new TaskSceneKit(runtime, sceneNumber) { IsMission = true };
-        // First, so the run object made next finds the mission when the scene is opened on its own.
+        // The world first: opened on its own, the scene brings the controller, which the mission's
+        // choice and its run object then find (the run object sets the game mode on it).
+        scene.BuildShared(traffic, "MISSION COMPLETE");
         new SceneObject("MissionChoice").AddBehaviour(new MapMissionStart());
         new SceneObject("MissionController").AddBehaviour(new MissionController { instantStart = true });
-        scene.BuildShared(traffic, "MISSION COMPLETE");
         MapPanels.BuildClock();
         return scene;
     }
