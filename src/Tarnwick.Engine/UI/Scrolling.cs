@@ -44,10 +44,11 @@ public sealed class SpringMover : Behaviour
 }
 
 /// <summary>
-/// A clipped viewport whose <see cref="Content"/> (a direct child widget) is dragged by a
-/// finger or the mouse wheel, keeps moving a little after release and springs back inside the
-/// viewport when pulled past an edge. The content's rectangle is what must cover the viewport:
-/// size it to the content (a <see cref="Grid"/> fits itself).
+/// A clipped viewport whose <see cref="Content"/> (a direct child widget) follows a finger's drag
+/// one to one, carries on after a flick and slows down, and springs back only when pulled past an
+/// edge. The mouse wheel, the arrow keys and a gamepad's shoulder buttons scroll the view that is
+/// on screen. The content's rectangle is what must cover the viewport: size it to the content
+/// (a <see cref="Grid"/> fits itself, so a grid can be the content).
 /// </summary>
 public sealed class ScrollView : Widget
 {
@@ -63,6 +64,8 @@ public sealed class ScrollView : Widget
     /// <summary>Velocity kept per second after release (0 stops at once).</summary>
     public float Deceleration { get; set; } = 0.05f;
     public float WheelStep { get; set; } = 120f;
+    /// <summary>How far one press of an arrow key or shoulder button scrolls, in content units.</summary>
+    public float KeyStep { get; set; } = 400f;
 
     public bool IsDragging => dragging;
 
@@ -101,12 +104,32 @@ public sealed class ScrollView : Widget
         if (Overshoot(Vector2.Zero) != Vector2.Zero) { velocity = Vector2.Zero; SpringBack(); }
     }
 
-    internal void Wheel(float amount)
+    internal void Wheel(float amount) => ScrollBy(amount * WheelStep);
+
+    /// <summary>
+    /// Scrolls by <paramref name="amount"/> content units towards the start (positive) or the end
+    /// (negative), stopping at the edges; a glide under way gives way.
+    /// </summary>
+    public void ScrollBy(float amount)
     {
-        if (Content == null) return;
-        var step = new Vector2(Horizontal ? amount * WheelStep : 0, Vertical ? -amount * WheelStep : 0);
-        Content.Position += step;
+        if (Content == null || IsDestroyed) return;
+        velocity = Vector2.Zero;
+        var spring = Content.GetBehaviour<SpringMover>();
+        if (spring != null) spring.Enabled = false;
+        Content.Position += new Vector2(Horizontal ? amount : 0, Vertical ? -amount : 0);
         RestrictNow();
+    }
+
+    /// <summary>Arrow keys and shoulder buttons, for the scroll view the player sees.</summary>
+    internal void KeyScroll(InputState input)
+    {
+        bool back = Horizontal
+            ? input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.LeftShoulder)
+            : input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.LeftShoulder);
+        bool forward = Horizontal
+            ? input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.RightShoulder)
+            : input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.RightShoulder);
+        if (back != forward) ScrollBy(back ? KeyStep : -KeyStep);
     }
 
     protected internal override void OnFrame()
@@ -138,7 +161,7 @@ public sealed class ScrollView : Widget
     {
         if (Content == null) return Vector2.Zero;
         var vf = WidgetLayout.FrameOf(SceneObject);
-        var cf = WidgetLayout.FrameOf(Content.SceneObject);
+        var cf = WidgetLayout.FrameOf(Content);
         if (!System.Numerics.Matrix3x2.Invert(vf.ToScreen, out var inv)) return Vector2.Zero;
         var toView = cf.ToScreen * inv;
         var min = Vector2.Transform(new Vector2(cf.Rect.X, cf.Rect.Y), toView) + extraOffset;

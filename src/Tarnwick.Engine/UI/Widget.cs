@@ -149,17 +149,30 @@ public static class WidgetLayout
         return Child(parentFrame, obj);
     }
 
+    /// <summary>
+    /// The frame of one particular widget: where an object carries two (a plain widget and a grid
+    /// that fits its cells, say), the object's first widget is not always the one meant.
+    /// </summary>
+    public static WidgetFrame FrameOf(Widget widget)
+    {
+        var obj = widget.SceneObject;
+        var parent = obj.Parent;
+        WidgetFrame parentFrame = parent != null ? FrameOf(parent) : ScreenFrame(obj.Runtime);
+        return Child(parentFrame, obj, widget);
+    }
+
     static WidgetFrame ScreenFrame(Runtime runtime) =>
         new(Matrix3x2.Identity, new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height), 1f, true);
 
     /// <summary>The frame of <paramref name="obj"/> inside its parent's frame.</summary>
-    public static WidgetFrame Child(in WidgetFrame parent, SceneObject obj)
+    public static WidgetFrame Child(in WidgetFrame parent, SceneObject obj) => Child(parent, obj, obj.GetBehaviour<Widget>());
+
+    static WidgetFrame Child(in WidgetFrame parent, SceneObject obj, Widget? w)
     {
         var t = obj.Transform;
         var lp = t.LocalPosition;
         var ls = t.LocalScale;
         float angle = ZAngle(t.LocalRotation);
-        var w = obj.GetBehaviour<Widget>();
         if (w == null)
         {
             var m = Local(new Vector2(lp.X, lp.Y), new Vector2(ls.X, ls.Y), angle);

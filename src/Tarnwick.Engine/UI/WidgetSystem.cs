@@ -240,6 +240,20 @@ public sealed class WidgetSystem
             var scroll = area?.SceneObject.GetBehaviourInParent<ScrollView>();
             scroll?.Wheel(wheel);
         }
+        if (ScrollKeyPressed(runtime.Input)) TopScrollView()?.KeyScroll(runtime.Input);
+    }
+
+    static bool ScrollKeyPressed(InputState input) =>
+        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) ||
+        input.GetButtonDown(GamepadButton.LeftShoulder) || input.GetButtonDown(GamepadButton.RightShoulder);
+
+    /// <summary>The scroll view drawn on top of the others, if one is on screen.</summary>
+    ScrollView? TopScrollView()
+    {
+        var entries = LayOut(forDrawing: false);
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Widget is ScrollView sv && sv.IsActiveAndEnabled) return sv;
+        return null;
     }
 
     void Begin(in Touch t)

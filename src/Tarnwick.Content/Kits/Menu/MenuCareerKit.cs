@@ -29,6 +29,8 @@ public static class MenuCareerKit
         var content = scroll.Content!.SceneObject;
         var grid = content.AddBehaviour(new Grid { CellSize = CardSize, Spacing = new Vector2(CardSpacing, 0), MaxPerLine = 64, Arrangement = GridArrangement.Horizontal });
         grid.SetAnchor(Anchor.TopLeft);
+        // The grid fits its cards, so its rectangle is what the row scrolls over.
+        scroll.Content = grid;
         var layout = content.AddBehaviour(new CareerLayout
         {
             taskTemplate = runtime.Templates.Get(TaskCardTemplate.TemplateName),
