@@ -15,6 +15,8 @@ public sealed record HostOptions(int Scene, string? DataDir, int? Frames, string
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>Set to 1, the debug view (routes and their points) is on from the start; F3 toggles it.</summary>
+    public const string DebugViewVariable = "TARNWICK_DEBUG_VIEW";
     public const string NoDisplayMessage =
         "Tarnwick needs a display to open its window, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
         "Start it from a desktop session, under a virtual display (xvfb-run), or with --headless.";
@@ -148,6 +150,7 @@ public sealed class GameHost
         });
         runtime.Application.IsHeadless = headless;
         runtime.Application.LinkHandler = OpenLink;
+        runtime.Rendering.Debug.Enabled = Environment.GetEnvironmentVariable(DebugViewVariable) == "1";
         _ = SoundClips.All; // synthesise every clip now rather than on the first sound
         runtime.Scenes.LoadRequested += _ => { if (loadingSince < 0) loadingSince = clock.Elapsed.TotalSeconds; };
         runtime.Scenes.Loaded += _ => { loadedAt = clock.Elapsed.TotalSeconds; loadingSince = -1; };
