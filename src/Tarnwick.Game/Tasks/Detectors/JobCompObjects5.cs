@@ -1,0 +1,61 @@
+using System.Collections;
+using Tarnwick.Engine;
+
+namespace Tarnwick;
+
+/// <summary>
+/// One guide box of a <see cref="TaskCompObjects5"/> row: an object set down in it (the
+/// required number of its "liftobject" colliders inside together) is attached there, the box goes
+/// and the row shows its next one.
+/// </summary>
+public sealed class JobCompObjects5 : Behaviour
+{
+    const float MessageSeconds = 2f;
+
+    public TaskCompObjects5? TotalObjectsCount;
+    public SceneObject? ThisObject;
+    public SceneObject? MessageBox;
+    public SceneObject? Message;
+    public int NeedCollisions = 1;
+    public SceneObject? LiftSensor;
+    public Transform? FinalParent;
+
+    readonly HashSet<Collider> inside = new();
+    bool filled;
+
+    /// <summary>"liftobject" colliders inside the box now.</summary>
+    public int CollisionCount => inside.Count;
+
+    protected override void OnEnable()
+    {
+        LiftSensor?.SetActive(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (filled || !other.CompareTag(TaskCompSlabs5.LiftObjectTag) || !inside.Add(other)) return;
+        if (inside.Count == NeedCollisions)
+        {
+            filled = true;
+            StartRoutine(Fill(other.Transform));
+        }
+    }
+
+    protected override void OnTriggerLeave(Collider other) => inside.Remove(other);
+
+    IEnumerator Fill(Transform entering)
+    {
+        if (LiftSensor != null && entering.ChildCount > 1) entering.GetChild(1).SceneObject.SetActive(false);
+        if (FinalParent != null) entering.SetParent(FinalParent, keepWorldPose: true);
+        if (MessageBox != null && Message != null)
+        {
+            MessageBox.SetActive(true);
+            Message.SetActive(true);
+            yield return new WaitSeconds(MessageSeconds);
+            MessageBox.SetActive(false);
+            Message.SetActive(false);
+        }
+        TotalObjectsCount?.EnableGuideMarkBox();
+        (ThisObject ?? SceneObject).SetActive(false);
+    }
+}
