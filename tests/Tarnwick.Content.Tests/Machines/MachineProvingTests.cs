@@ -152,4 +152,25 @@ public sealed class MachineProvingTests(ITestOutputHelper output)
         Assert.InRange(r.Y - b.Y, 2.3f, 2.5f);
         Assert.True(MathF.Abs(r.Z - b.Z) < 0.3f && MathF.Abs(r.X - b.X) < 0.3f, $"stacked square on it: red {r}, blue {b}");
     }
+
+    [Fact]
+    public void The_tipper_tips_its_load_out_behind_and_lets_the_body_down()
+    {
+        var h = Load(145);
+        var dump = h.Find("DumpBody");
+        var ram = h.Find("TipperRam");
+        var gravel = Named(h, "Spoil").ToList();
+        h.Step(0.9);
+        Assert.True(gravel.All(l => l.Transform.Position.Y > 1.3f), "the load rides in the body");
+        h.Step(6.0);
+        Assert.InRange(MathEx.DeltaAngle(0f, MathEx.ToEuler(dump.Transform.LocalRotation).X), -50.5f, -49.5f);
+        Assert.Equal(2.2f, ram.Transform.LocalPosition.Y, 3);
+        // Out of the body, on the heap behind the truck.
+        int behind = gravel.Count(l => l.Transform.Position.Z < -4.0f && l.Transform.Position.Y < 1.2f);
+        output.WriteLine($"{behind} of {gravel.Count} lumps on the ground behind");
+        Assert.True(behind > gravel.Count * 2 / 3, $"tipped out behind: {behind} of {gravel.Count}");
+        h.Step(8.0);
+        Assert.Equal(0f, MathEx.DeltaAngle(0f, MathEx.ToEuler(dump.Transform.LocalRotation).X), 1);
+        Assert.Equal(1.2f, ram.Transform.LocalPosition.Y, 3);
+    }
 }

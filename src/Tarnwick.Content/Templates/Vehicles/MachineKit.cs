@@ -108,6 +108,7 @@ public static class MachineKit
     {
         runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
         tool.SetLayerRecursively(GameLayers.MachineTool);
+        tool.AddBehaviour(new MachineToolWaker());
         return tool.AddBehaviour(new Rigidbody { Mass = mass, IsKinematic = true });
     }
 
