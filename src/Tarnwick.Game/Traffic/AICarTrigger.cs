@@ -60,20 +60,18 @@ public class AICarTrigger : Behaviour
         if (inside != null) car.HoldFor(inside);
     }
 
+    // Reused by every look inside the sensor, so looking allocates nothing.
+    readonly List<Collider> inside = new();
+
     /// <summary>A vehicle or another car whose collider overlaps the sensor now, or null.</summary>
     public Collider? FindInside()
     {
         if (triggerCollider == null || car == null) return null;
-        var zone = triggerCollider.Bounds;
-        foreach (var player in Runtime.FindBehaviours<PlayerCar5>())
-            foreach (var c in player.SceneObject.Transform.Root.SceneObject.GetBehavioursInChildren<Collider>())
-                if (!c.IsTrigger && IsVehicle(c) && c.Bounds.Intersects(zone)) return c;
-        foreach (var other in Runtime.FindBehaviours<AICar>())
-        {
-            if (other == car) continue;
-            foreach (var c in other.SceneObject.GetBehavioursInChildren<Collider>())
-                if (!c.IsTrigger && IsTraffic(c) && c.Bounds.Intersects(zone)) return c;
-        }
-        return null;
+        Runtime.Physics.OverlapCollider(triggerCollider, inside);
+        Collider? found = null;
+        for (int i = 0; i < inside.Count && found == null; i++)
+            if (IsVehicle(inside[i]) || IsTraffic(inside[i])) found = inside[i];
+        inside.Clear();
+        return found;
     }
 }
