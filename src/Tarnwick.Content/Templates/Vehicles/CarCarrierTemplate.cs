@@ -3,7 +3,11 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content;
 
-/// <summary>Vehicle 12, the car carrier: a long three-axle truck with two decks, loading ramps and a car on the upper deck.</summary>
+/// <summary>
+/// Vehicle 12, the car carrier: a long three-axle truck with two decks, loading ramps and a car on the
+/// upper deck. Its pad ("RampPad", thumb up folds them) turns the ramps ("Ramps") from down, as it
+/// stands, up to 110° for the road.
+/// </summary>
 public sealed class CarCarrierTemplate : TemplateBuilder
 {
     public override string Name => "Car Carrier (Free)";
@@ -35,7 +39,6 @@ public sealed class CarCarrierTemplate : TemplateBuilder
             for (int i = 0; i < 5; i++)
                 k.Part("Upright", paint, new Vector3(s * (w / 2f - 0.05f), 2.2f, 3.2f - i * 2.1f), new Vector3(0.12f, 1.9f, 0.12f));
             k.Part("TopRail", paint, new Vector3(s * (w / 2f - 0.05f), 3.2f, -0.9f), new Vector3(0.1f, 0.1f, 9.2f));
-            k.Part("Ramp", steel, new Vector3(s * 0.8f, 0.75f, -6.0f), new Vector3(0.5f, 0.06f, 1.3f), new Vector3(-28, 0, 0));
         }
         // A small car strapped to the upper deck.
         var carPaint = VehicleKit.Paint("CargoRed", 0.8f, 0.1f, 0.12f);
@@ -46,6 +49,24 @@ public sealed class CarCarrierTemplate : TemplateBuilder
         foreach (float sx in new[] { -0.75f, 0.75f })
             foreach (float z in new[] { 1.25f, -1.25f })
                 k.Cylinder("CargoWheel", VehicleKit.Tyre, new Vector3(sx, deck + 0.3f, carZ + z), 0.6f, 0.22f);
+        // The loading ramps hang from the deck's back edge; they fold up for the road.
+        var ramps = MachineKit.Hinge(k, "Ramps", k.Body, new Vector3(0, 1.05f, -5.43f), Vector3.Zero);
+        foreach (float s in new[] { -1f, 1f })
+            k.Part("Ramp", steel, new Vector3(s * 0.8f, 0.75f, -6.0f), new Vector3(0.5f, 0.06f, 1.3f), new Vector3(-28, 0, 0), parent: ramps);
+        var controls = MachineKit.Controls(k, "RampControls");
+        var pad = MachineKit.Pad(controls, "RampPad", "RAMPS", "VertBR", "RotXX", vertical: true);
+        var single = k.Root.AddBehaviour(new CraneSingle5
+        {
+            NowPlay = MachineKit.WorkSound(k),
+            SoundClip = Audio.SoundClips.HydraulicLoop,
+            Bar = pad,
+            CranePart = ramps,
+            ItsMinLimit = 0f,
+            ItsMaxLimit = 110f,
+            // Thumb up folds the ramps up.
+            ChangeBarAxis = true,
+        });
+        MachineKit.MountControls(k, controls, single);
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);
         k.TwinTyres(1, 2);
         k.Lamps(front + 0.04f, -5.62f, w * 0.4f, 0.9f, 0.85f);

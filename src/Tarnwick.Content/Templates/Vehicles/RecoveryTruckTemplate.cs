@@ -3,7 +3,11 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content;
 
-/// <summary>Vehicle 11, the recovery truck: a flatbed with ramps, a headboard winch and twin beacons on the cab.</summary>
+/// <summary>
+/// Vehicle 11, the recovery truck: a flatbed with ramps, a headboard winch and twin beacons on the cab.
+/// Its pad ("RampPad", thumb up folds them) turns the ramps ("Ramps") up to 100°; their tip flaps
+/// ("RampFlaps") open out to 64° as the ramps come back down.
+/// </summary>
 public sealed class RecoveryTruckTemplate : TemplateBuilder
 {
     public override string Name => "Recovery Truck (Free)";
@@ -33,7 +37,6 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
         foreach (float s in new[] { -1f, 1f })
         {
             k.Part("BedEdge", edge, new Vector3(s * (w / 2f), 1.45f, -1.3f), new Vector3(0.08f, 0.12f, 5.4f));
-            k.Part("Ramp", steel, new Vector3(s * 0.75f, 0.8f, -4.55f), new Vector3(0.5f, 0.06f, 1.4f), new Vector3(-30, 0, 0));
             for (int i = 0; i < 4; i++)
                 k.Part("TieRing", VehicleKit.DarkMetal, new Vector3(s * (w / 2f - 0.15f), 1.47f, 0.6f - i * 1.3f), new Vector3(0.1f, 0.06f, 0.1f));
         }
@@ -46,6 +49,29 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
         k.Part("LiftBar", edge, new Vector3(0, 0.62f, -4.45f), new Vector3(1.7f, 0.12f, 0.16f));
         new SceneObject("LiftPoint", k.Root).Transform.LocalPosition = new Vector3(0, 0.7f, -4.45f);
         new SceneObject("RopeAnchor", k.Root).Transform.LocalPosition = new Vector3(0, 1.5f, -3.85f);
+        // The ramps hang from the bed's back edge and fold up; their tip flaps open out as they come down.
+        var ramps = MachineKit.Hinge(k, "Ramps", k.Body, new Vector3(0, 1.15f, -3.95f), Vector3.Zero);
+        var flaps = MachineKit.Hinge(k, "RampFlaps", ramps, new Vector3(0, 0.45f, -5.15f), Vector3.Zero);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            k.Part("Ramp", steel, new Vector3(s * 0.75f, 0.8f, -4.55f), new Vector3(0.5f, 0.06f, 1.4f), new Vector3(-30, 0, 0), parent: ramps);
+            k.Part("RampFlap", edge, new Vector3(s * 0.75f, 0.43f, -5.3f), new Vector3(0.5f, 0.04f, 0.3f), new Vector3(-10, 0, 0), parent: flaps);
+        }
+        var controls = MachineKit.Controls(k, "RampControls");
+        var pad = MachineKit.Pad(controls, "RampPad", "RAMPS", "VertBR", "RotXX", vertical: true);
+        var single = k.Root.AddBehaviour(new CraneSingle5
+        {
+            NowPlay = MachineKit.WorkSound(k),
+            SoundClip = Audio.SoundClips.HydraulicLoop,
+            Bar = pad,
+            CranePart = ramps,
+            ItsMinLimit = 0f,
+            ItsMaxLimit = 100f,
+            ChangeBarAxis = true,
+            RecoveryTruck = true,
+            SecondCranePart = flaps,
+        });
+        MachineKit.MountControls(k, controls, single);
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);
         k.TwinTyres(1);
         k.Lamps(front + 0.04f, -4.02f, w * 0.4f, 0.9f, 0.85f);
