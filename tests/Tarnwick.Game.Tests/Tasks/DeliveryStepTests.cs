@@ -183,6 +183,57 @@ public class DeliveryStepTests
         Assert.False(step.NextTaskPoint.ActiveSelf);
     }
 
+    /// <summary>A driving step on a pause button whose parent holds the camera's touch area and the camera switch, as the play screens have them.</summary>
+    static (CarTask5 step, SceneObject switchButton, SceneObject message) DrivingStepWithButtons(Harness h, bool meshModel)
+    {
+        CarTask5 step = null!;
+        SceneObject switchButton = null!, message = null!;
+        h.Runtime.Build(() =>
+        {
+            var holder = new SceneObject("HUD Buttons");
+            new SceneObject("CamTouchArea", holder).AddBehaviour(new BoxCollider { Size = new Vector3(4, 4, 0.1f) });
+            switchButton = new SceneObject("SwitchCamButton", holder);
+            switchButton.AddBehaviour(new SwitchCamButton5());
+            switchButton.SetActive(false);
+            var pause = new SceneObject("pause button", holder);
+            var car = new SceneObject("Machine");
+            car.AddBehaviour(new Rigidbody { IsKinematic = true });
+            new SceneObject("Interior", car).AddBehaviour(new Interior5());
+            if (meshModel) new SceneObject("MeshModel", car).AddBehaviour(new MeshRenderer { Mesh = Mesh.Box });
+            message = new SceneObject("Message");
+            message.SetActive(false);
+            var point = new SceneObject("Task Point 0");
+            point.SetActive(false);
+            step = point.AddBehaviour(new CarTask5 { ThisTaskPoint = point, PauseButton = pause, CameraTarget = car, Message = message });
+        });
+        step.SceneObject.SetActive(true);
+        h.Frame();
+        return (step, switchButton, message);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_camera_switch_is_offered_only_for_a_machine_without_a_MeshModel(bool meshModel, bool offered)
+    {
+        var (step, switchButton, _) = DrivingStepWithButtons(GameHarness.Create(), meshModel);
+        Assert.True(step.IsRunning);
+        Assert.Equal(offered, switchButton.ActiveSelf);
+        step.LastBitDone();
+        Assert.False(switchButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Controller.GameMode.TASK, true)]
+    [InlineData(Controller.GameMode.MISSION, false)]
+    public void In_mission_mode_the_driving_step_never_shows_its_instruction(Controller.GameMode mode, bool shown)
+    {
+        var h = GameHarness.BootMenu();
+        h.Controller().currentMode = mode;
+        var (_, _, message) = DrivingStepWithButtons(h, meshModel: true);
+        Assert.Equal(shown, message.ActiveSelf);
+    }
+
     [Fact]
     public void Quick_ins_and_outs_keep_one_barrier_motion_at_the_arm_speed_and_it_closes_after_the_last_exit()
     {
