@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content;
+
+/// <summary>
+/// Crane work in task scenes: where the hook of a truck crane set up in a bay can reach, slabs to
+/// lift, a flatbed to load, and the crane step that ends when a slab is set down on the bed.
+/// </summary>
+public static class CraneStepKit
+{
+    static readonly Material Concrete = Shapes.Mat("TaskSlabConcrete", 0.7f, 0.7f, 0.68f);
+    static readonly Material BedSteel = Shapes.Mat("TaskFlatbedSteel", 0.25f, 0.3f, 0.38f);
+    static readonly Material BedDeck = Shapes.Mat("TaskFlatbedDeck", 0.45f, 0.35f, 0.25f);
+
+    /// <summary>Where a truck crane standing at a pose slews about, and how far out and how high its rope's upper end is at rest.</summary>
+    public readonly record struct Reach(Vector3 Axis, float Radius, float RestYawDeg, float AnchorHeight)
+    {
+        /// <summary>The point on the ground under the boom head when the house is turned by <paramref name="slewDeg"/>.</summary>
+        public Vector3 GroundAt(float slewDeg, float groundY)
+        {
+            float yaw = (RestYawDeg + slewDeg) * MathEx.Deg2Rad;
+            return new Vector3(Axis.X + MathF.Sin(yaw) * Radius, groundY, Axis.Z + MathF.Cos(yaw) * Radius);
+        }
+    }
+
+    /// <summary>
+    /// Measures a crane's reach by standing it at the pose it will be set up at, then puts it back
+    /// where the scene starts it. Built from the template, so a boom made longer moves the loads too.
+    /// </summary>
+    public static Reach Measure(TaskVehicle crane, Vector3 setUpAt, float setUpHeadingDeg)
+    {
+        var root = crane.Root.Transform;
+        var (startPos, startRot) = (root.Position, root.Rotation);
+        root.SetPositionAndRotation(setUpAt, MathEx.Euler(0, setUpHeadingDeg, 0));
+        var axis = ProvingGround.Part(crane.Root, "CraneBase").Transform.Position;
+        var anchor = ProvingGround.Part(crane.Root, "RopeAnchor").Transform.Position;
+        root.SetPositionAndRotation(startPos, startRot);
+        var flat = new Vector2(anchor.X - axis.X, anchor.Z - axis.Z);
+        return new Reach(axis, flat.Length(), MathF.Atan2(flat.X, flat.Y) * MathEx.Rad2Deg, anchor.Y);
+    }
+
+    /// <summary>A concrete slab on the ground with its guide mark for the hook; its own collider counts for placement.</summary>
+    public static SceneObject Slab(TaskSceneKit scene, string name, Vector3 onGround, float yawDeg)
+    {
+        var size = new Vector3(2.0f, 0.3f, 1.0f);
+        var slab = ProvingGround.Load(name, onGround + new Vector3(0, size.Y / 2f + 0.01f, 0), size, 1000f, Concrete);
+        slab.Transform.Rotation = MathEx.Euler(0, yawDeg, 0);
+        slab.Tag = TaskCompSlabs5.LiftObjectTag;
+        scene.SavePose(slab);
+        return slab;
+    }
+
+    /// <summary>A parked flatbed trailer, its long side along <paramref name="yawDeg"/>; returns the bed the slabs are set on.</summary>
+    public static SceneObject Flatbed(string name, Vector3 onGround, float yawDeg)
+    {
+        var trailer = new SceneObject(name);
+        trailer.Transform.SetPositionAndRotation(onGround, MathEx.Euler(0, yawDeg, 0));
+        void Solid(string part, Material m, Vector3 centre, Vector3 size)
+        {
+            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: trailer);
+            o.Transform.LocalPosition = centre;
+            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
+            o.AddBehaviour(new BoxCollider { Size = size });
+            o.IsStatic = true;
+        }
+        Solid("FlatbedChassis", BedSteel, new Vector3(0, 0.7f, 0), new Vector3(2.4f, 0.4f, 9f));
+        Solid("FlatbedDeck", BedDeck, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 0.2f, 9.2f));
+        foreach (float z in new[] { -3.2f, -2.1f, 2.6f })
+            foreach (float x in new[] { -1.05f, 1.05f })
+            {
+                var wheel = Shapes.Primitive("FlatbedWheel", Mesh.Cylinder, VehicleKit.Black, Vector3.Zero, new Vector3(0.9f, 0.35f, 0.9f), trailer, new Vector3(0, 0, 90));
+                wheel.Transform.LocalPosition = new Vector3(x, 0.45f, z);
+                wheel.IsStatic = true;
+            }
+        var bed = new SceneObject("FlatbedBed", trailer);
+        bed.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        return bed;
+    }
+
+    /// <summary>
+    /// A crane step that ends when <paramref name="slab"/> is set down on <paramref name="bed"/>:
+    /// the load area over the bed wakes with the step, holds the crane still while it works and
+    /// keeps the slab on the bed when it is done.
+    /// </summary>
+    public static CraneTask5 AddLiftStep(TaskSceneKit scene, TaskVehicle crane, string title, string instruction, SceneObject slab, SceneObject bed)
+    {
+        var kit = scene.Kit;
+        var area = new SceneObject($"Load Area {title}");
+        area.Transform.SetParent(bed.Transform, keepWorldPose: false);
+        area.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        area.AddBehaviour(new BoxCollider { Size = new Vector3(2.6f, 3f, 9.2f), IsTrigger = true });
+        var mount = crane.Root.GetBehaviour<MachineControlsMount>()!;
+        var step = scene.AddStep(title, instruction, bed.Transform.Position, new CraneTask5
+        {
+            MainCamScript = kit.FollowCamera,
+            PauseButton = kit.PauseButton,
+            PauseButtScript = scene.World.PauseButton,
+            CamScreenFade = scene.ScreenFade,
+            CameraTarget = crane.Root,
+            CameraTargetRB = crane.Body,
+            CameraDistance = crane.CameraDistance + 6f,
+            AllControlsObject = mount.Controls,
+            MultipleCraneScript = crane.Root.GetBehaviour<Crane5>(),
+            OnBoardTaskCompObj = area,
+        });
+        area.AddBehaviour(new TaskCompSlabs5
+        {
+            ConnectedTaskObj = step.SceneObject,
+            TotalCountNeeded = 1,
+            AllObjects = { slab },
+            FinalParent = bed.Transform,
+            VeichleToKinematic = crane.Body,
+        });
+        area.SetActive(false);
+        area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
+        return step;
+    }
+}
