@@ -592,6 +592,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_kinematic_body_resting_on_scenery_that_turns_dynamic_lands_on_it()
+    {
+        // A parked car, kinematic on the road, knocked loose: it must not drop through the road.
+        var h = Scene(() =>
+        {
+            Ground();
+            var car = new SceneObject("Parked");
+            car.Transform.Position = new Vector3(0, 0.5f, 0);
+            car.AddBehaviour(new BoxCollider { Size = new Vector3(2, 1, 4) });
+            car.AddBehaviour(new Rigidbody { Mass = 800f, IsKinematic = true });
+        });
+        h.Step(1);
+        var parked = h.Find("Parked");
+        parked.GetBehaviour<Rigidbody>()!.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 75; i++)
+        {
+            h.Step(0.02);
+            lowest = MathF.Min(lowest, parked.Transform.Position.Y);
+        }
+        Assert.InRange(lowest, 0.47f, 0.55f);
+        Assert.InRange(parked.Transform.Position.Y, 0.47f, 0.55f);
+    }
+
+    [Fact]
     public void A_body_made_a_child_of_another_object_is_carried_and_falls_when_let_go()
     {
         var h = Scene(() =>

@@ -219,11 +219,31 @@ internal sealed partial class PhysicsBody
     {
         if (Rigidbody == null) return;
         var wanted = Rigidbody.Motion;
+        bool wasDynamic = Dynamic;
         Dynamic = wanted == MotionType.Dynamic;
         if (Body.MotionType == wanted) return;
         Body.MotionType = wanted;
         if (wanted == MotionType.Dynamic) RefreshMass();
+        // Pairs with scenery were left out while the body could not respond to contact.
+        if (Dynamic && !wasDynamic) ReregisterShapes();
         Body.SetActivationState(true);
+    }
+
+    /// <summary>Takes every shape out of the simulation and puts it back, so its pairs are found again.</summary>
+    void ReregisterShapes()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            foreach (var s in c.Shapes)
+            {
+                if (s.RigidBody != Body) continue;
+                World.UnregisterShape(s);
+                Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                World.RegisterShape(s, c);
+            }
+        }
     }
 
     public void RefreshConstraints()

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        w.DynamicTree.Filter = PairFilter;
         return w;
     }
 
@@ -98,6 +99,25 @@ public sealed partial class PhysicsWorld
     public int GetLayerCollisionMask(int layer) => (int)collisionMasks[layer];
 
     bool LayersMeet(int a, int b) => (collisionMasks[a] & (1u << b)) != 0;
+
+    /// <summary>
+    /// Which shape pairs the simulation keeps in its list of pairs to look at every step. Besides
+    /// shapes of one body, it leaves out pairs of solid shapes on bodies that never respond to contact
+    /// (static scenery and kinematic traffic): they can neither collide nor report a trigger, and at
+    /// hundreds of moving kinematic bodies looking at them every step costs more than the step's own
+    /// bookkeeping. A body that turns dynamic has its shapes looked at again.
+    /// </summary>
+    static bool PairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        if (ra == rb) return false;
+        if (ra?.Tag is not PhysicsBody ha || rb?.Tag is not PhysicsBody hb) return true;
+        if (ha.Dynamic || hb.Dynamic) return true;
+        if (ha.IsStatic && hb.IsStatic) return false;
+        return sa is IColliderShape a && a.Owner.IsTrigger || sb is IColliderShape b && b.Owner.IsTrigger;
+    }
 
     sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
