@@ -11,8 +11,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    static int nextId;
-    internal readonly int Id = Interlocked.Increment(ref nextId);
+    // Numbered by the world when first registered, so that the order of a pair's call-ins does not
+    // depend on colliders other runtimes made in between.
+    internal int Id;
     internal PhysicsBody? Home;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal bool Registered;

@@ -10,8 +10,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 internal sealed partial class PhysicsBody
 {
-    static int nextId;
-    public readonly int Id = Interlocked.Increment(ref nextId);
+    public readonly int Id;
     public readonly PhysicsWorld World;
     public readonly RigidBody Body;
     public readonly Transform Owner;
@@ -53,6 +52,7 @@ internal sealed partial class PhysicsBody
     public PhysicsBody(PhysicsWorld world, RigidBody body, Transform owner, Rigidbody? rigidbody)
     {
         World = world;
+        Id = world.NextId();
         Body = body;
         Owner = owner;
         Rigidbody = rigidbody;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Registered) return;
         c.Registered = true;
+        if (c.Id == 0) c.Id = NextId();
         c.CachedLayer = c.SceneObject.Layer;
         var home = FindHome(c.Transform) ?? CreateStatic(c);
         if (c.Home != home) home.AddColliderShapes(c);

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
 
     World? world;
     int stepIndex;
+    int lastId;
     readonly List<PhysicsBody> statics = new();
     int firstMovableStatic;
     readonly List<PhysicsBody> movers = new();
@@ -47,6 +48,9 @@ public sealed partial class PhysicsWorld
     readonly uint[] collisionMasks = new uint[Layers.Count];
     Vector3 gravity = new(0f, -9.81f, 0f);
     bool wheelsDirty;
+
+    /// <summary>Numbers for bodies and colliders, in the order this world met them.</summary>
+    internal int NextId() => ++lastId;
 
     internal World World => world ??= CreateWorld();
     internal bool HasWorld => world != null;
