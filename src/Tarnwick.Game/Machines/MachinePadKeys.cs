@@ -4,8 +4,9 @@ namespace Tarnwick;
 
 /// <summary>
 /// Keys and a gamepad work the selected control pad of the machine in the player's hands, through
-/// the same take and release as a finger: Tab, the shoulder buttons or 1 to 9 pick the pad; I and K
-/// (or the right stick up and down) work a vertical pad, J and L (or the stick sideways) a horizontal one.
+/// the same take and release as a finger: Tab, the shoulder buttons or 1 to 9 pick the pad; R and F
+/// (or the right stick up and down) work a vertical pad, Z and X (or the stick sideways) a horizontal
+/// one. They are keys of their own, so a machine that drives while its pad works keeps the driving keys.
 /// </summary>
 public class MachinePadKeys : Behaviour
 {
@@ -14,11 +15,15 @@ public class MachinePadKeys : Behaviour
     readonly List<IPadMachine> machines = new();
     float searchTimer;
     IPadMachine? held;
+    // Whether the keys hold a pad now: letting go is theirs to do only then, so a pad someone else
+    // holds through the keys' path (a scripted run) is left alone.
+    bool holding;
 
     protected override void OnFrame()
     {
         var machine = Operating();
-        if (machine != held && held != null) held.KeyPad(0f);
+        if (machine != held && held != null && holding) held.KeyPad(0f);
+        if (machine != held) holding = false;
         held = machine;
         if (machine == null || machine.PadCount == 0) return;
         var input = Runtime.Input;
@@ -27,7 +32,9 @@ public class MachinePadKeys : Behaviour
         else if (input.GetButtonDown(GamepadButton.LeftShoulder)) machine.SelectPad((machine.SelectedPad + n - 1) % n);
         for (int i = 0; i < Math.Min(n, 9); i++)
             if (input.GetKeyDown(Key.Alpha1 + i)) machine.SelectPad(i);
-        machine.KeyPad(Axis(input, machine.IsVerticalPad(machine.SelectedPad)));
+        float axis = Axis(input, machine.IsVerticalPad(machine.SelectedPad));
+        if (axis != 0f || holding) machine.KeyPad(axis);
+        holding = axis != 0f;
     }
 
     static float Axis(InputState input, bool vertical)
@@ -35,14 +42,14 @@ public class MachinePadKeys : Behaviour
         float a = 0f;
         if (vertical)
         {
-            if (input.GetKey(Key.I)) a += 1f;
-            if (input.GetKey(Key.K)) a -= 1f;
+            if (input.GetKey(Key.R)) a += 1f;
+            if (input.GetKey(Key.F)) a -= 1f;
             if (a == 0f && MathF.Abs(input.RightStick.Y) > StickDeadZone) a = Math.Clamp(input.RightStick.Y, -1f, 1f);
         }
         else
         {
-            if (input.GetKey(Key.L)) a += 1f;
-            if (input.GetKey(Key.J)) a -= 1f;
+            if (input.GetKey(Key.X)) a += 1f;
+            if (input.GetKey(Key.Z)) a -= 1f;
             if (a == 0f && MathF.Abs(input.RightStick.X) > StickDeadZone) a = Math.Clamp(input.RightStick.X, -1f, 1f);
         }
         return a;

@@ -173,4 +173,23 @@ public sealed class MachineProvingTests(ITestOutputHelper output)
         Assert.Equal(0f, MathEx.DeltaAngle(0f, MathEx.ToEuler(dump.Transform.LocalRotation).X), 1);
         Assert.Equal(1.2f, ram.Transform.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void The_truck_crane_pays_its_hook_out_onto_a_slab_hooks_it_and_lifts_it_on_the_rope()
+    {
+        var h = Load(141);
+        var slab = h.Find("Slab");
+        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
+        var rope = h.Runtime.FindBehaviour<Rope>()!;
+        float start = rope.Length;
+        Assert.True(h.StepUntil(() => magnet.HookedLoads.Contains(slab), 6.0), "the hook came down onto the guide mark");
+        Assert.True(rope.Length > start + 3f, $"paid out: {rope.Length}");
+        Assert.True(rope.IsHanging(slab.GetBehaviour<Rigidbody>()!));
+        h.Step(9.5 - h.Runtime.Time.Time);
+        Assert.True(slab.Transform.Position.Y > 2f, $"lifted on the rope: {slab.Transform.Position}");
+        Assert.True(rope.Stretch <= 0.02f, $"stretch {rope.Stretch:P1}");
+        // Slewed round with it, the slab swings along under the boom head.
+        h.Step(13.0 - h.Runtime.Time.Time);
+        Assert.True(slab.Transform.Position.Y > 2f && slab.Transform.Position.Z > -1.5f, $"carried round: {slab.Transform.Position}");
+    }
 }

@@ -209,11 +209,11 @@ public class CranePadTests
         var h = r.P.H;
         h.PressKey(Key.Tab);
         Assert.Equal(1, r.Crane.Selected);
-        h.HoldKey(Key.I); // up the boom's vertical bar: the high end
+        h.HoldKey(Key.R); // up the boom's vertical bar: the high end
         h.Step(1.0);
         Assert.Equal(Crane5.KeysFinger, r.Crane.FingerOf(1));
         Assert.InRange(r.Crane.NewRot.X, -17f, -14f);
-        h.ReleaseKey(Key.I);
+        h.ReleaseKey(Key.R);
         h.Frame();
         Assert.Equal(-1, r.Crane.FingerOf(1));
         Assert.Equal(0f, r.Crane.Pad(1)!.Thumb.Transform.LocalPosition.X, 4);
@@ -221,12 +221,12 @@ public class CranePadTests
 
         h.PressKey(Key.Alpha3);
         Assert.Equal(2, r.Crane.Selected);
-        h.HoldKey(Key.K);
+        h.HoldKey(Key.F);
         h.Step(0.2);
         Assert.Equal(2f, r.Rope.ReelVelocity, 3);
         r.Crane.StopOperating = true;
         h.Frame();
         Assert.Equal(0f, r.Rope.ReelVelocity);
-        h.ReleaseKey(Key.K);
+        h.ReleaseKey(Key.F);
     }
 }

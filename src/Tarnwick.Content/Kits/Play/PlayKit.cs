@@ -125,6 +125,7 @@ public sealed class PlayKit
             CullingMask = 1 << GameLayers.Controls,
         });
         ControlsCameraObject.AddBehaviour(new DesktopDriving());
+        ControlsCameraObject.AddBehaviour(new MachinePadKeys());
 
         var touchArea = Child("CamTouchArea", ControlsCameraObject, new Vector3(0, 0, 9f));
         CamTouchCollider = touchArea.AddBehaviour(new BoxCollider { Size = new Vector3(40f, 10f, 0.1f) });
