@@ -37,7 +37,7 @@ public sealed class SlabYardScene : SceneBuilder
 
         scene.AddDriveStep(crane, "Drive to the yard", "Drive into the construction yard and park in the set-up bay",
             TaskParking.Bay(SetUpBay, SetUpHeading, 4.5f, 14f));
-        const string how = "SLEW turns the crane, HOOK pays out the rope (keys: 1-4 pick a pad, J L or I K work it)";
+        const string how = "SLEW turns the crane, HOOK pays out the rope (keys: 1-4 pick a pad, Z X or R F work it)";
         CraneStepKit.AddLiftStep(scene, crane, "Lift the first slab", "Hook the first slab and set it on the flatbed. " + how, first, bed);
         CraneStepKit.AddLiftStep(scene, crane, "Lift the second slab", "Hook the second slab and set it on the flatbed beside the first", second, bed);
         if (runtime.FindBehaviour<MachinePadKeys>() == null) new SceneObject("Machine Pad Keys").AddBehaviour(new MachinePadKeys());
