@@ -53,20 +53,14 @@ public sealed class CarCarrierTemplate : TemplateBuilder
         var ramps = MachineKit.Hinge(k, "Ramps", k.Body, new Vector3(0, 1.05f, -5.43f), Vector3.Zero);
         foreach (float s in new[] { -1f, 1f })
             k.Part("Ramp", steel, new Vector3(s * 0.8f, 0.75f, -6.0f), new Vector3(0.5f, 0.06f, 1.3f), new Vector3(-28, 0, 0), parent: ramps);
-        var controls = MachineKit.Controls(k, "RampControls");
-        var pad = MachineKit.Pad(controls, "RampPad", "RAMPS", "VertBR", "RotXX", vertical: true);
-        var single = k.Root.AddBehaviour(new CraneSingle5
+        var single = MachineKit.OnePad(k, "RampControls", "RampPad", "RAMPS", "RotXX", new CraneSingle5
         {
-            NowPlay = MachineKit.WorkSound(k),
-            SoundClip = Audio.SoundClips.HydraulicLoop,
-            Bar = pad,
             CranePart = ramps,
             ItsMinLimit = 0f,
             ItsMaxLimit = 110f,
             // Thumb up folds the ramps up.
             ChangeBarAxis = true,
         });
-        MachineKit.MountControls(k, controls, single);
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);
         k.TwinTyres(1, 2);
         k.Lamps(front + 0.04f, -5.62f, w * 0.4f, 0.9f, 0.85f);

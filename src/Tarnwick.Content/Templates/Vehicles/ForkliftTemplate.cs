@@ -89,13 +89,8 @@ public sealed class ForkliftTemplate : TemplateBuilder
         foreach (float sx in new[] { -1f, 1f })
             MachineKit.Ram(k, sx < 0 ? "LiftRamLeft" : "LiftRamRight", k.Body, new Vector3(sx * 0.3f, 0.35f, 1.0f), carriage, new Vector3(sx * 0.3f, 1.2f, 1.0f), 0.08f);
 
-        var controls = MachineKit.Controls(k, "ForkControls");
-        var pad = MachineKit.Pad(controls, "ForkPad", "FORKS", "VertBR", "MovYY", vertical: true);
-        var forks = k.Root.AddBehaviour(new CraneSingle5
+        var forks = MachineKit.OnePad(k, "ForkControls", "ForkPad", "FORKS", "MovYY", new CraneSingle5
         {
-            NowPlay = MachineKit.WorkSound(k),
-            SoundClip = Audio.SoundClips.HydraulicLoop,
-            Bar = pad,
             CranePart = carriage,
             ItsMinLimit = 0f,
             ItsMaxLimit = 2.2f,
@@ -104,6 +99,5 @@ public sealed class ForkliftTemplate : TemplateBuilder
             ForkLift = true,
         });
         sensor.SceneObject.AddBehaviour(new ForkLiftPow5 { ForkLiftScript = forks });
-        MachineKit.MountControls(k, controls, forks);
     }
 }

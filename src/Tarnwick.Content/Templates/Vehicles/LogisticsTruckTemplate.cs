@@ -57,13 +57,8 @@ public sealed class LogisticsTruckTemplate : TemplateBuilder
         MachineKit.Ram(k, "CraneRam", k.Body, new Vector3(0, 1.9f, 1.7f), boom, boom.Transform.InverseTransformPoint(new Vector3(0, 2.35f, 0.6f)), 0.16f);
         var (hook, _) = TruckCraneTemplate.BuildHook(runtime, k, anchor, ropeLength: 1.1f, mass: 80f);
 
-        var controls = MachineKit.Controls(k, "CraneControls");
-        var pad = MachineKit.Pad(controls, "CranePad", "CRANE", "VertBR", "RotXX", vertical: true);
-        var single = k.Root.AddBehaviour(new CraneSingle5
+        var single = MachineKit.OnePad(k, "CraneControls", "CranePad", "CRANE", "RotXX", new CraneSingle5
         {
-            NowPlay = MachineKit.WorkSound(k),
-            SoundClip = Audio.SoundClips.HydraulicLoop,
-            Bar = pad,
             CranePart = boom,
             ItsMinLimit = 0f,
             ItsMaxLimit = 65f,
@@ -71,7 +66,6 @@ public sealed class LogisticsTruckTemplate : TemplateBuilder
             LogisticTruck = true,
             SecondCranePart = arm,
         });
-        MachineKit.MountControls(k, controls, single);
         k.Root.AddBehaviour(new MachineLooseParts { Parts = { hook } });
 
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);

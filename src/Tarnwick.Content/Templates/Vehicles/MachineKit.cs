@@ -143,6 +143,21 @@ public static class MachineKit
     public static AudioSource WorkSound(VehicleKit k) =>
         new SceneObject("CraneSound", k.Root).AddBehaviour(new AudioSource { Loop = true, Volume = 0.6f, Clip = SoundClips.HydraulicLoop });
 
+    /// <summary>
+    /// A one-pad machine: its control group with one vertical pad at the bottom right, the working
+    /// sound, and <paramref name="machine"/> (its part, limits and kind already set) on the root, mounted.
+    /// </summary>
+    public static CraneSingle5 OnePad(VehicleKit k, string controlsName, string padName, string label, string thumbTag, CraneSingle5 machine)
+    {
+        var controls = Controls(k, controlsName);
+        machine.Bar = Pad(controls, padName, label, "VertBR", thumbTag, vertical: true);
+        machine.NowPlay = WorkSound(k);
+        machine.SoundClip = SoundClips.HydraulicLoop;
+        var single = k.Root.AddBehaviour(machine);
+        MountControls(k, controls, single);
+        return single;
+    }
+
     /// <summary>Brings the controls in front of the scene's controls camera when the machine is made.</summary>
     public static void MountControls(VehicleKit k, SceneObject controls, Behaviour machine) =>
         k.Root.AddBehaviour(new MachineControlsMount { Controls = controls, Machine = machine });

@@ -57,13 +57,8 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
             k.Part("Ramp", steel, new Vector3(s * 0.75f, 0.8f, -4.55f), new Vector3(0.5f, 0.06f, 1.4f), new Vector3(-30, 0, 0), parent: ramps);
             k.Part("RampFlap", edge, new Vector3(s * 0.75f, 0.43f, -5.3f), new Vector3(0.5f, 0.04f, 0.3f), new Vector3(-10, 0, 0), parent: flaps);
         }
-        var controls = MachineKit.Controls(k, "RampControls");
-        var pad = MachineKit.Pad(controls, "RampPad", "RAMPS", "VertBR", "RotXX", vertical: true);
-        var single = k.Root.AddBehaviour(new CraneSingle5
+        var single = MachineKit.OnePad(k, "RampControls", "RampPad", "RAMPS", "RotXX", new CraneSingle5
         {
-            NowPlay = MachineKit.WorkSound(k),
-            SoundClip = Audio.SoundClips.HydraulicLoop,
-            Bar = pad,
             CranePart = ramps,
             ItsMinLimit = 0f,
             ItsMaxLimit = 100f,
@@ -71,7 +66,6 @@ public sealed class RecoveryTruckTemplate : TemplateBuilder
             RecoveryTruck = true,
             SecondCranePart = flaps,
         });
-        MachineKit.MountControls(k, controls, single);
         k.Mudguards(w / 2f - 0.2f, 1.05f, 1.2f);
         k.TwinTyres(1);
         k.Lamps(front + 0.04f, -4.02f, w * 0.4f, 0.9f, 0.85f);

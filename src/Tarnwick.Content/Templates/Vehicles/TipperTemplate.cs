@@ -65,20 +65,14 @@ public sealed class TipperTemplate : TemplateBuilder
         rod.Transform.LocalPosition = new Vector3(0, 1.2f, 1.2f);
         k.PartIn(rod, "RamRod", VehicleKit.Chrome, Vector3.Zero, new Vector3(0.16f, 0.6f, 0.16f), mesh: Mesh.Cylinder);
 
-        var controls = MachineKit.Controls(k, "TipperControls");
-        var pad = MachineKit.Pad(controls, "TipPad", "TIP", "VertBR", "RotXX", vertical: true);
-        var tipper = k.Root.AddBehaviour(new CraneSingle5
+        var tipper = MachineKit.OnePad(k, "TipperControls", "TipPad", "TIP", "RotXX", new CraneSingle5
         {
-            NowPlay = MachineKit.WorkSound(k),
-            SoundClip = Audio.SoundClips.HydraulicLoop,
-            Bar = pad,
             CranePart = dump,
             ItsMinLimit = -50f,
             ItsMaxLimit = 0f,
             DumperTruck = true,
             SecondCranePart = rod,
         });
-        MachineKit.MountControls(k, controls, tipper);
 
         k.Mudguards(w / 2f - 0.2f, 1.1f, 1.2f);
         k.TwinTyres(1, 2);
