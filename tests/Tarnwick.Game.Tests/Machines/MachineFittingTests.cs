@@ -212,6 +212,38 @@ public class MachineFittingTests
     }
 
     [Fact]
+    public void A_second_guide_mark_touched_while_one_load_is_hooked_hooks_that_one_too_and_shows_the_message_again()
+    {
+        var s = Hooking();
+        var h = s.P.H;
+        s.Rope.ReelVelocity = 1f;
+        Assert.True(h.StepUntil(() => s.Magnet.HookedLoads.Count == 1, 6.0));
+        s.Rope.ReelVelocity = 0f;
+        h.Step(2.1);
+        Assert.False(s.Message.ActiveSelf);
+        // A second load's guide mark brought up under the hook.
+        SceneObject second = null!, guide = null!;
+        h.Runtime.Build(() =>
+        {
+            second = PadRig.Part("Crate", s.Hook.Transform.Position + new Vector3(0.3f, -0.6f, 0));
+            second.AddBehaviour(new BoxCollider { Size = new Vector3(0.4f, 0.4f, 0.4f) });
+            second.AddBehaviour(new Rigidbody { Mass = 20f, UseGravity = false });
+            guide = new SceneObject("CrateMark", second) { Tag = CraneMagnetBottom5.LiftSensorTag };
+            guide.Transform.LocalPosition = new Vector3(-0.3f, 0.35f, 0);
+            guide.AddBehaviour(new BoxCollider { Size = new Vector3(0.3f, 0.2f, 0.3f), IsTrigger = true });
+            new SceneObject("CrateFakeRope", second).SetActive(false);
+            return second;
+        });
+        Assert.True(h.StepUntil(() => s.Magnet.HookedLoads.Count == 2, 1.0), "the second load is hooked as well");
+        Assert.True(s.Message.ActiveSelf);
+        Assert.False(guide.ActiveSelf);
+        Assert.True(s.Rope.IsHanging(second.GetBehaviour<Rigidbody>()!));
+        Assert.True(s.Rope.IsHanging(s.Load.GetBehaviour<Rigidbody>()!));
+        h.Step(2.1);
+        Assert.False(s.Message.ActiveSelf);
+    }
+
+    [Fact]
     public void A_loader_sensor_stops_travel_one_way_while_something_is_in_it()
     {
         var s = Hooking();
