@@ -126,9 +126,9 @@ public sealed class ClassicTitleScene : SceneBuilder
         ground.AddBehaviour(new BoxCollider { Center = new Vector3(0, -0.5f, 0), Size = new Vector3(1, 1, 1) });
         Shapes.Primitive("Runway", Mesh.Plane, MapMaterials.Asphalt, new Vector3(0, 0.02f, 40), new Vector3(300, 1, 18), isStatic: true);
         if (runtime.Templates.Get("Parked Airliner") is { } airliner)
-            SceneObject.Instantiate(airliner, new Vector3(-14, 0, 30), MathEx.Euler(0, 140, 0), null);
+            runtime.Instantiate(airliner, new Vector3(-14, 0, 30), MathEx.Euler(0, 140, 0), null);
         if (runtime.Templates.Get("Parked Prop Plane") is { } prop)
-            SceneObject.Instantiate(prop, new Vector3(42, 0, 22), MathEx.Euler(0, 215, 0), null);
+            runtime.Instantiate(prop, new Vector3(42, 0, 22), MathEx.Euler(0, 215, 0), null);
         // The terminal beyond the runway.
         Shapes.Box("Terminal", MapMaterials.Glass, new Vector3(0, 6, 95), new Vector3(120, 12, 18), isStatic: true);
         Shapes.Box("Terminal Roof", MapMaterials.Roof, new Vector3(0, 12.3f, 95), new Vector3(124, 0.6f, 22), isStatic: true);

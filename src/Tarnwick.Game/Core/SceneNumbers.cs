@@ -3,7 +3,7 @@ namespace Tarnwick;
 /// <summary>
 /// The numbers of the scenes, each defined here once: the scene builders take theirs from here
 /// and the game loads by them. Task scenes are 1 to 29 except free roam's 13; each task scene
-/// names its own number, which the task data refers to.
+/// names its own number, which the task data refers to, and so does each machine proving yard.
 /// </summary>
 public static class SceneNumbers
 {

@@ -41,7 +41,7 @@ public class TaxiMission : ClosingSequenceMission
         {
             // Gone from this very frame, before the end panel shows; the object goes at its end.
             personTransform.SceneObject.SetActive(false);
-            SceneObject.Destroy(personTransform.SceneObject);
+            Runtime.Destroy(personTransform.SceneObject);
         }
         MissionController.instance?.EndMission();
     }

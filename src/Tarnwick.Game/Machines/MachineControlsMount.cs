@@ -33,7 +33,7 @@ public class MachineControlsMount : Behaviour
     void TryMount()
     {
         if (mounted || Controls == null) return;
-        var camObj = SceneObject.Find("ControlsCamera");
+        var camObj = Runtime.Find("ControlsCamera");
         var cam = camObj?.GetBehaviour<Camera>();
         if (cam == null) return;
         mounted = true;
@@ -65,6 +65,6 @@ public class MachineControlsMount : Behaviour
 
     protected override void OnDestroy()
     {
-        if (mounted && Controls != null && !Controls.IsDestroyed) SceneObject.Destroy(Controls);
+        if (mounted && Controls != null && !Controls.IsDestroyed) Runtime.Destroy(Controls);
     }
 }

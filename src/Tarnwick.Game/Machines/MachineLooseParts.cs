@@ -20,6 +20,6 @@ public class MachineLooseParts : Behaviour
     protected override void OnDestroy()
     {
         foreach (var p in Parts)
-            if (p != null && !p.IsDestroyed) SceneObject.Destroy(p);
+            if (p != null && !p.IsDestroyed) Runtime.Destroy(p);
     }
 }

@@ -37,7 +37,7 @@ public static class EventMissionKit
             var end = mission.endLocations[i];
             end.AddBehaviour(new PoliceMission());
             var (from, to) = beats[i % beats.Count];
-            var car = SceneObject.Instantiate(template, from, MathEx.LookRotation(to - from), null);
+            var car = end.Runtime.Instantiate(template, from, MathEx.LookRotation(to - from), null);
             car.Name = end.Name + " Suspect";
             // A suspect is no traffic: nothing here drives it along a route or knocks it out.
             foreach (var b in car.GetBehavioursInChildren<Behaviour>(includeInactive: true))
