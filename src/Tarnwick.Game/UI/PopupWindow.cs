@@ -64,7 +64,8 @@ public abstract class PopupWindow : Behaviour
 
     /// <summary>
     /// Hides the popup. It stops counting as showing before the manager is told, so the popup
-    /// that the manager brings back does not make this one run its hide steps a second time.
+    /// that the manager brings back does not make this one run its hide steps a second time;
+    /// the parents this popup brought that the popup brought back does not keep leave here instead.
     /// </summary>
     public virtual void Hide()
     {
@@ -72,9 +73,22 @@ public abstract class PopupWindow : Behaviour
         {
             HideChildren();
             showing = false;
-            MainUI?.HidePopupWindow(this, uiParentsToShow.ToArray());
+            var manager = MainUI;
+            manager?.HidePopupWindow(this, uiParentsToShow.ToArray());
+            var beneath = manager?.PopupStack.Count > 0 ? manager.PopupStack.First() : null;
+            if (beneath != null && beneath != this && beneath.Showing) HideParentsNotKeptBy(beneath);
         }
         OnPopUpHide?.Invoke();
+    }
+
+    void HideParentsNotKeptBy(PopupWindow other)
+    {
+        foreach (var p in uiParentsToShow)
+        {
+            if (p == null || other.uiParentsToShow.Contains(p) || !p.Showing) continue;
+            p.HideChildren();
+            p.Showing = false;
+        }
     }
 
     public virtual void ShowChildren()
@@ -103,12 +117,7 @@ public abstract class PopupWindow : Behaviour
     {
         if (uiManager == this || !showing) return;
         Hide();
-        foreach (var p in uiParentsToShow)
-        {
-            if (p == null || uiManager.uiParentsToShow.Contains(p) || !p.Showing) continue;
-            p.HideChildren();
-            p.Showing = false;
-        }
+        HideParentsNotKeptBy(uiManager);
     }
 
     /// <summary>Drops the popup without bringing anything back; <see cref="OnPopUpHide"/> is not run.</summary>

@@ -166,6 +166,37 @@ public class ViewManagerTests
     }
 
     [Fact]
+    public void Closing_a_popup_over_another_takes_away_the_parents_it_brought_that_the_one_beneath_does_not_keep()
+    {
+        var m = new Menu();
+        var shop = m.Shop; // a parent of another view, so no popup's showing hides it by itself
+        var a = m.F.Popup("A", 2, m.Cash);
+        var b = m.F.Popup("B", 2, shop, m.Cash);
+        int bHides = 0;
+        b.OnPopUpHide = () => bHides++;
+        m.F.H.Frame();
+
+        a.Show();
+        m.F.H.Step(1);
+        b.Show();
+        m.F.H.Step(1.5);
+        Assert.True(UiFixture.AllShown(shop.SceneObject));
+
+        b.Hide();
+        m.F.H.Step(1.5);
+        Assert.Equal(1, bHides);
+        Assert.True(a.Showing);
+        Assert.False(shop.Showing);
+        Assert.Equal(0, UiFixture.ActiveChildren(shop.SceneObject)); // B's own parent left with B
+        Assert.True(UiFixture.AllShown(m.Cash.SceneObject));          // the one both keep stays
+
+        a.Hide();
+        m.F.H.Step(1.5);
+        Assert.Equal(0, UiFixture.ActiveChildren(shop.SceneObject));
+        Assert.True(UiFixture.AllShown(m.Garage.SceneObject));
+    }
+
+    [Fact]
     public void The_same_popup_shown_again_over_another_stands_twice_in_the_stack()
     {
         var m = new Menu();
