@@ -17,8 +17,6 @@ public static class TaskStartMenuKit
     public static StartMenu5 Build(PlayKit kit, Task? task, IReadOnlyList<string> stepTitles)
     {
         var menu = TaskHudArt.Node("Start Menu", kit.ControlsCameraObject, new Vector3(0, 0.2f, Depth));
-        // A dimmed screen behind the card keeps the world visible but quiet.
-        TaskHudArt.Panel("Start Menu Shade", menu, new Vector3(0, -0.2f, 0.3f), 40f, 12f, new Color(0, 0, 0, 0.35f), radius: 0.01f, order: 0);
 
         var description = TaskHudArt.Wrap(task?.description ?? "", 46);
         int lines = description.Count + stepTitles.Count;
