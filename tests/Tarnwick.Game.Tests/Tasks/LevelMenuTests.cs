@@ -5,7 +5,7 @@ using Tarnwick.Game.Tests.Missions;
 namespace Tarnwick.Game.Tests.Tasks;
 
 /// <summary>The older in-play menus: pause button, pause and settings panels, level complete, ad prompt.</summary>
-[Collection(WorkerThreadCollection.Name)]
+[Collection(RunAloneCollection.Name)]
 public class LevelMenuTests
 {
     [Fact]
