@@ -41,6 +41,17 @@ public static class TaskButtons
         return button;
     }
 
+    /// <summary>The switch-machine button, offered where the vehicle and its crane can swap; a tap or K swaps them.</summary>
+    public static SceneObject SwitchMachine(PlayKit kit)
+    {
+        var button = Round(kit, SwitchMachineName, 1f, TaskHudArt.Accent, SelectedPosition.TopRight);
+        TaskHudArt.Text("SwitchMachineArrows", button, new Vector3(0, 0.15f, -0.02f), "<>", 0.5f, TaskHudArt.Light);
+        TaskHudArt.Text("SwitchMachineLabel", button, new Vector3(0, -0.4f, -0.02f), "SWITCH (K)", 0.17f, TaskHudArt.Light);
+        return button;
+    }
+
+    public const string SwitchMachineName = "Switch Machine Button";
+
     static SceneObject Round(PlayKit kit, string name, float drawn, Color rim, SelectedPosition where)
     {
         var button = new SceneObject(name, kit.ControlsCameraObject) { Layer = GameLayers.Controls };

@@ -93,23 +93,8 @@ public class CarTask5 : TaskStep
 
     void FitCameraSwitch()
     {
-        var holder = PauseButton?.Parent;
-        SwitchCamButt = holder != null && holder.Transform.ChildCount > 1 ? holder.GetChild(1) : null;
-        if (CameraTarget == null) return;
-        CarInterior = CameraTarget.FindChild("Interior") ?? CameraTarget.FindChild("Excavator/excavator base/Interior");
-        var switcher = SwitchCamButt?.GetBehaviour<SwitchCamButton5>();
-        var mainCam = MainCamScript?.maincamT ?? MainCamScript?.SceneObject;
-        var meshModel = CameraTarget.FindChild("MeshModel");
-        if (meshModel != null)
-        {
-            EnabDisabMesh = meshModel.GetBehaviour<MeshRenderer>();
-            switcher?.AssignValues(mainCam, CarInterior, EnabDisabMesh, ControlsCam);
-            return;
-        }
-        switcher?.AssignValues(mainCam, CarInterior, null, ControlsCam);
-        SwitchCamButt?.SetActive(true);
-        var touchArea = holder != null && holder.Transform.ChildCount > 0 ? holder.GetChild(0).GetBehaviour<Collider>() : null;
-        CarInterior?.GetBehaviour<Interior5>()?.AssignValues(CameraTarget.GetBehaviour<Rigidbody>(), ControlsCam, touchArea, WheelsForSteer.Count > 0 ? WheelsForSteer[0] : null);
+        var fit = StepCameraSwitch.Fit(PauseButton, CameraTarget, MainCamScript, ControlsCam, WheelsForSteer.Count > 0 ? WheelsForSteer[0] : null, showWithMesh: false);
+        (SwitchCamButt, CarInterior, EnabDisabMesh) = (fit.Button, fit.Interior, fit.Mesh);
     }
 
     protected override void OnFirstFrame()
