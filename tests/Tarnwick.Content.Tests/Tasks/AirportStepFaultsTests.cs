@@ -40,6 +40,30 @@ public sealed class AirportStepFaultsTests : IDisposable
         Assert.Contains("Level 92", e.Message);
     }
 
+    [Theory]
+    [InlineData(SceneNumbers.TerminalShuttle, "Bus_TerminalPickup")]
+    [InlineData(SceneNumbers.PushBack, "Tug_PushBack")]
+    [InlineData(SceneNumbers.ApronRefuel, "Refuel_Apron")]
+    public void A_chain_mission_opened_on_its_own_plays_as_its_mission_from_its_first_step(int sceneNumber, string mission)
+    {
+        // As from the command line: no menu ran before, so the scene brings the controller itself.
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(sceneNumber);
+        h.Frame(2);
+        var c = Controller.instance!;
+        Assert.Equal(Controller.GameMode.MISSION, c.currentMode);
+        Assert.Equal(mission, MissionController.instance!.currentMission!.name);
+        Assert.True(MissionController.instance.isTiming);
+        Assert.False(h.Runtime.FindIncludingInactive("Start Menu")!.ActiveSelf);
+        var first = h.Runtime.FindBehaviour<TaskOrganizer5>()!.AllTasks[0].GetBehaviour<TaskStep>()!;
+        Assert.True(first.IsRunning);
+        // A mission's driving step gives no instruction text; the minimap shows where to go.
+        Assert.False(first.Message!.ActiveSelf);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
+    }
+
     [Fact]
     public void Push_back_resumed_at_its_push_carries_the_airliner_on_the_tug()
     {
