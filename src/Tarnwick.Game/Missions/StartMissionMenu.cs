@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Localisation;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
@@ -10,11 +11,16 @@ public class StartMissionMenu : Behaviour
     public Label? xpLabel;
     public AudioClip? missionFoundSFX;
     public Mission? mission;
+    /// <summary>The cash the mission pays, beside the XP reward.</summary>
+    public Label? cashLabel;
+    public const string CashTerm = "OFFER_CASH";
 
     // Several points may share one offer, so the label is filled every time it opens.
     protected override void OnEnable()
     {
         if (xpLabel != null && mission != null) xpLabel.Text = "REWARD - " + mission.xpReward + " XP";
+        if (cashLabel != null && mission != null)
+            cashLabel.Text = Localiser.Of(Runtime).Translate(CashTerm, new[] { new TermParameter("CASH", mission.cashReward.ToString()) }) ?? "";
         SoundController.instance?.PlaySound(missionFoundSFX);
     }
 

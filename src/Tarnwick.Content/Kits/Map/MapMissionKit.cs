@@ -27,11 +27,15 @@ public static class MapMissionKit
         MapPanels.BuildEndPanel("MISSION COMPLETE");
         PlayScreensKit.Build(runtime, freeRoam: false);
         var p2p = new SceneObject("PointToPointMission");
-        return p2p.AddBehaviour(new PointToPointMission
+        var mission = p2p.AddBehaviour(new PointToPointMission
         {
             startLocations = pairs.Select(p => p.start).ToList(),
             endLocations = ends,
             vehicleHelper = helper,
         });
+        var guide = MapPanels.BuildGuide(p2p, DestinationColour);
+        guide.mission = mission;
+        guide.placeNames = pairs.Select(p => p.name).ToList();
+        return mission;
     }
 }

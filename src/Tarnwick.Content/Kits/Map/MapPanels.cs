@@ -16,6 +16,7 @@ public static class MapPanels
     static readonly Color Light = new(0.96f, 0.96f, 0.96f);
     static readonly Color Go = new(0.22f, 0.62f, 0.30f);
     static readonly Color Stop = new(0.55f, 0.20f, 0.18f);
+    static readonly Color CashGreen = new(0.55f, 0.9f, 0.45f);
 
     static SceneObject Canvas(string name, int order)
     {
@@ -51,10 +52,11 @@ public static class MapPanels
         W("Offer Backing", offer, Vector2.Zero, new Vector2(820, 460), new Panel { Color = Backdrop, CornerRadius = 28f, OutlineColor = Accent, OutlineWidth = 4f });
         Text("Offer Title", offer, new Vector2(0, 150), new Vector2(760, 80), "MISSION FOUND", 60f, Accent);
         Text("Offer Hint", offer, new Vector2(0, 80), new Vector2(760, 50), "Reach the destination before the clock runs out", 30f, Light);
-        var xp = Text("Offer Reward", offer, new Vector2(0, 0), new Vector2(760, 70), "", 50f, Light);
+        var xp = Text("Offer Reward", offer, new Vector2(-110, 0), new Vector2(520, 70), "", 50f, Light);
+        var cash = Text("Offer Cash", offer, new Vector2(250, 0), new Vector2(260, 70), "", 50f, CashGreen);
         var start = Action("Start Mission", offer, new Vector2(170, -130), new Vector2(300, 100), "START", Go);
         var close = Action("Close Offer", offer, new Vector2(-170, -130), new Vector2(300, 100), "CLOSE", Stop);
-        var menu = offer.AddBehaviour(new StartMissionMenu { xpLabel = xp, missionFoundSFX = SoundClips.Click });
+        var menu = offer.AddBehaviour(new StartMissionMenu { xpLabel = xp, missionFoundSFX = SoundClips.Click, cashLabel = cash });
         start.OnClick.Add(menu.LoadMission);
         close.OnClick.Add(menu.CloseMenu);
         offer.SetActive(false);
@@ -70,7 +72,7 @@ public static class MapPanels
         Text("End Title", backing, new Vector2(0, 240), new Vector2(840, 90), title, 64f, Accent);
         var xp = Text("End XP", backing, new Vector2(0, 140), new Vector2(840, 60), "", 44f, Light);
         var bonus = Text("End Bonus", backing, new Vector2(0, 75), new Vector2(840, 60), "", 44f, Light);
-        var cash = Text("End Cash", backing, new Vector2(0, 10), new Vector2(840, 60), "", 44f, new Color(0.55f, 0.9f, 0.45f));
+        var cash = Text("End Cash", backing, new Vector2(0, 10), new Vector2(840, 60), "", 44f, CashGreen);
         W("XP Bar Back", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = new Color(1, 1, 1, 0.15f), CornerRadius = 12f });
         var bar = W("XP Bar", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = Accent, CornerRadius = 12f });
         bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
@@ -95,6 +97,49 @@ public static class MapPanels
         canvas.AddBehaviour(new MissionClock { timeLabel = label });
         return label;
     }
+
+    /// <summary>
+    /// The mission's guide with its objective banner and its arrow; the caller names the mission
+    /// whose drawn destination it points at, or the single destination.
+    /// </summary>
+    public static MissionGuide BuildGuide(SceneObject owner, Color colour)
+    {
+        var (panel, text) = BuildObjective();
+        return owner.AddBehaviour(new MissionGuide { objectivePanel = panel, objectiveLabel = text, arrow = BuildGuideArrow(colour) });
+    }
+
+    /// <summary>The objective banner under the clock, hidden until the mission's guide has something to say.</summary>
+    static (SceneObject panel, Label text) BuildObjective()
+    {
+        var canvas = Canvas("Mission Objective", 11);
+        // Low in the middle, between the steering and the pedals: the arrow over the vehicle's roof stays in sight.
+        var back = W("Objective Backing", canvas, new Vector2(-65, 95), new Vector2(600, 96), new Panel { Color = Backdrop, CornerRadius = 18f, OutlineColor = Accent, OutlineWidth = 3f });
+        back.SetAnchor(Anchor.Bottom);
+        var label = Text("Objective Text", back.SceneObject, Vector2.Zero, new Vector2(570, 84), "", 27f, Light);
+        label.Wrap = true;
+        back.SceneObject.SetActive(false);
+        return (back.SceneObject, label);
+    }
+
+    /// <summary>A flat arrow that hovers over the vehicle, pointing the way to the destination.</summary>
+    static SceneObject BuildGuideArrow(Color colour)
+    {
+        var root = new SceneObject("Guide Arrow");
+        var material = new Material("Guide Arrow", colour.WithAlpha(0.9f)) { Unlit = true, RenderQueue = RenderQueue.Transparent };
+        var mesh = PlayKitArt.Arrow("Guide Arrow");
+        // The flat arrow has one face; a second turned over shows it from above and from below.
+        foreach (var (side, pitch) in new[] { ("Top", -90f), ("Bottom", 90f) })
+        {
+            var shape = new SceneObject("Guide Arrow " + side, root);
+            shape.Transform.LocalRotation = MathEx.Euler(pitch, 0, 0);
+            shape.Transform.LocalScale = new Vector3(2.6f);
+            shape.AddBehaviour(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    public const float DestinationBeamHeight = 60f;
 
     static readonly Material RingGlow = new("Point Ring", new Color(1f, 0.8f, 0.2f, 0.85f)) { Unlit = true, RenderQueue = RenderQueue.Transparent };
 
@@ -126,6 +171,12 @@ public static class MapPanels
         root.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(7f, 3f, 7f) });
         var range = Ring(name + " Range", root, 3.5f, 0.5f);
         range.GetBehaviourInChildren<MeshRenderer>(includeInactive: true)!.Material = new Material(name + " Ring", colour.WithAlpha(0.85f)) { Unlit = true, RenderQueue = RenderQueue.Transparent };
+        // A tall see-through beam stands over the ring, so the destination shows over the roofs from the road.
+        var beam = new SceneObject(name + " Beam", range);
+        beam.Transform.LocalRotation = MathEx.Euler(-90, 0, 0);
+        beam.Transform.LocalPosition = new Vector3(0, 0, -DestinationBeamHeight / 2f);
+        beam.Transform.LocalScale = new Vector3(2.2f, DestinationBeamHeight, 2.2f);
+        beam.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = new Material(name + " Beam", colour.WithAlpha(0.45f)) { Unlit = true, RenderQueue = RenderQueue.Transparent }, CastShadows = false });
         SceneObject icon;
         if (registerOnMap)
         {

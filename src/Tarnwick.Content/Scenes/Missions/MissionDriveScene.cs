@@ -26,7 +26,11 @@ public sealed class MissionDriveScene : SceneBuilder
         var kit = PlayKit.Build();
         kit.AddMapTarget("Depot", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f));
         // The run ends at the depot; the end panel shows what it paid.
-        MapPanels.BuildDestination(kit, "Depot Bay", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f), registerOnMap: false).SetAsTarget();
+        var bay = MapPanels.BuildDestination(kit, "Depot Bay", new Vector3(34, 0, 38), new Color(0.25f, 0.66f, 0.96f), registerOnMap: false);
+        bay.SetAsTarget();
+        var guide = MapPanels.BuildGuide(new SceneObject("MissionGuide"), new Color(0.25f, 0.66f, 0.96f));
+        guide.destination = bay.SceneObject;
+        guide.placeName = "Depot Bay";
         MapPanels.BuildClock();
         MapPanels.BuildEndPanel("MISSION COMPLETE");
         var pause = new SceneObject("PauseMenuButton").AddBehaviour(new PauseMenuButton5

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Tarnwick.Engine.Localisation;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// A point-to-point mission tells the player where to go: the objective names the destination at
+/// the start, a tall beam stands over the destination, an arrow over the vehicle points at it,
+/// and at 00:00 the player hears that the time bonus has run out while the run goes on.
+/// </summary>
+public sealed class MissionGuideTests
+{
+    static (Harness h, MissionGuide guide, Mission mission) Start(string name)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        var c = Controller.instance!;
+        var mission = GameData.Current!.missions.Single(m => m.name == name);
+        c.currentVehicle = c.vehicles.Single(v => v.missions.Contains(mission));
+        c.LoadMission(mission);
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == mission.levelNumber, 1.0));
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0));
+        h.Frame();
+        return (h, h.Runtime.FindBehaviour<MissionGuide>()!, mission);
+    }
+
+    [Theory]
+    [InlineData("Tipper_DumpSite", "Haul the load to {0}.")]
+    [InlineData("Container_Stack", "Drive to {0}.")]    // no objective of its own: the general one
+    [InlineData("Coupe_Sprint_A", "Sprint to {0}.")]    // the driving yard's single destination
+    public void The_objective_names_the_drawn_destination_at_the_start(string name, string expected)
+    {
+        var (h, guide, _) = Start(name);
+        Assert.NotNull(guide);
+        Assert.True(guide.objectivePanel!.ActiveInHierarchy);
+        Assert.StartsWith(string.Format(expected, guide.PlaceName), guide.objectiveLabel!.Text);
+        Assert.False(string.IsNullOrEmpty(guide.PlaceName));
+
+        h.Step(MissionGuide.ObjectiveSeconds + 1);
+        Assert.False(guide.objectivePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_objective_is_in_the_players_language()
+    {
+        var (h, guide, _) = Start("Tipper_DumpSite");
+        Localiser.Of(h.Runtime).SetLanguage("de");
+        var localiser = Localiser.Of(h.Runtime);
+        Assert.Equal("Fahre zu: X. Folge dem Pfeil zum Lichtstrahl.",
+            localiser.Translate(MissionGuide.ObjectiveTerm(localiser, null), new[] { new TermParameter("PLACE", "X") }));
+    }
+
+    [Fact]
+    public void A_beam_stands_over_the_destination_and_the_arrow_over_the_vehicle_points_at_it()
+    {
+        var (h, guide, _) = Start("Tipper_DumpSite");
+        var destination = guide.Destination!;
+        var at = destination.Transform.Position;
+        var beam = destination.GetBehavioursInChildren<MeshRenderer>().Single(r => r.SceneObject.Name.EndsWith(" Beam"));
+        var bounds = beam.Bounds;
+        Assert.True(bounds.Min.X <= at.X && at.X <= bounds.Max.X && bounds.Min.Z <= at.Z && at.Z <= bounds.Max.Z, $"beam {bounds.Min}-{bounds.Max} is not over {at}");
+        Assert.True(bounds.Max.Y > at.Y + 40f, $"the beam's top {bounds.Max.Y} is too low to be seen over the roofs");
+
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
+        Assert.True(guide.arrow!.ActiveInHierarchy);
+        var arrowAt = guide.arrow.Transform.Position;
+        Assert.True(Vector2.Distance(new(arrowAt.X, arrowAt.Z), new(car.Transform.Position.X, car.Transform.Position.Z)) < 0.5f);
+        var way = Vector3.Normalize(new Vector3(at.X - arrowAt.X, 0, at.Z - arrowAt.Z));
+        Assert.True(Vector3.Dot(guide.ArrowDirection, way) > 0.99f, $"the arrow points {guide.ArrowDirection}, the way is {way}");
+    }
+
+    [Fact]
+    public void At_00_00_the_player_is_told_the_bonus_is_gone_and_the_run_goes_on()
+    {
+        var (h, guide, mission) = Start("Tipper_DumpSite");
+        var run = MissionController.instance!;
+        Assert.True(h.StepUntil(() => run.time == 0, mission.parTime + 5));
+        h.Frame();
+        Assert.True(guide.objectivePanel!.ActiveInHierarchy);
+        Assert.Contains("time bonus has run out", guide.objectiveLabel!.Text);
+        Assert.False(run.missionComplete);
+        Assert.Equal(0, run.CalculateTimeBonusXP());
+    }
+}
