@@ -1,6 +1,6 @@
 using Tarnwick.Engine;
 
-namespace Tarnwick.Content;
+namespace Tarnwick;
 
 /// <summary>
 /// Hides the on-screen driving controls while the menu it sits on is open, so they do not draw

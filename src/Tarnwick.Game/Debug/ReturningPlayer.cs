@@ -1,6 +1,6 @@
 using Tarnwick.Engine;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick;
 
 /// <summary>
 /// In a preview scene, plays as a player who has seen the driving tutorial, so it does not cover
