@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Tarnwick.Content.Tests.Machines;
 
 /// <summary>The machines at work in their proving yards, each played by its timetable of pad moves as keys would.</summary>
-[Collection(RunAloneCollection.Name)]
 public sealed class MachineProvingTests(ITestOutputHelper output)
 {
     static Harness Load(int scene)

@@ -5,7 +5,6 @@ using Tarnwick.Engine.Testing;
 namespace Tarnwick.Game.Tests.Traffic;
 
 /// <summary>A convoy of three cars on a long loop over a ground box, and the player's stand-in.</summary>
-[Collection(RunAloneCollection.Name)]
 public class ConvoyTests
 {
     sealed class Road
