@@ -190,4 +190,35 @@ public class PlacementDetectorTests
         h.Frame(3);
         Assert.Equal(1, step.Ends);
     }
+
+    [Fact]
+    public void The_guard_volume_holds_the_area_while_a_tagged_collider_is_in_and_the_first_to_leave_opens_it()
+    {
+        var a = BuildArea(objects: 1, lifted: false, needed: 1);
+        var guardObject = new SceneObject("Guard");
+        guardObject.Transform.Position = new Vector3(0, 0, 10);
+        guardObject.AddBehaviour(new BoxCollider { Size = new Vector3(4, 2, 4), IsTrigger = true });
+        guardObject.AddBehaviour(new LoaderCheckCollider5 { TaskCompSlabScript = a.Detector, TagToCheck = "luggageloader" });
+        var loaders = Enumerable.Range(0, 2).Select(i =>
+        {
+            var o = new SceneObject("Loader" + i) { Tag = "luggageloader" };
+            o.Transform.Position = Away + new Vector3(0, 0, i * 3);
+            o.AddBehaviour(new BoxCollider { Size = new Vector3(0.5f) });
+            o.AddBehaviour(new Rigidbody { IsKinematic = true });
+            return o;
+        }).ToList();
+        a.H.Frame(2);
+        foreach (var l in loaders) l.Transform.Position = new Vector3(l == loaders[0] ? -1 : 1, 0, 10);
+        a.H.Frame(3);
+        Assert.False(a.Detector.TaskCanFinish);
+
+        SetDown(a, a.Objects[0], Vector3.Zero);
+        a.H.Frame(5);
+        Assert.Equal(0, a.Step.Ends);
+        // One of the two leaves: the guard opens although the other is still inside.
+        loaders[0].Transform.Position = Away;
+        a.H.Frame(3);
+        Assert.True(a.Detector.TaskCanFinish);
+        Assert.Equal(1, a.Step.Ends);
+    }
 }
