@@ -156,8 +156,8 @@ public sealed partial class PhysicsWorld
             var va = a.Home?.PreVelocity ?? Vector3.Zero;
             var vb = b.Home?.PreVelocity ?? Vector3.Zero;
             // The normal pushes b away from a: towards b.
-            SendCollision(true, a, new Collision(b, a, vb - va, e.Point, -e.NormalAToB));
-            if (contactNow.Contains(e.Pair)) SendCollision(true, b, new Collision(a, b, va - vb, e.Point, e.NormalAToB));
+            SendCollision(true, a, b, vb - va, e.Point, -e.NormalAToB);
+            if (contactNow.Contains(e.Pair)) SendCollision(true, b, a, va - vb, e.Point, e.NormalAToB);
         }
         pendingEnters.Clear();
         for (int i = 0; i < contactBeforeList.Count; i++)
@@ -165,8 +165,8 @@ public sealed partial class PhysicsWorld
             var p = contactBeforeList[i];
             if (contactNow.Contains(p) || !contactBefore.Contains(p)) continue;
             if (!p.A.Registered || !p.B.Registered) continue;
-            SendCollision(false, p.A, new Collision(p.B, p.A, Vector3.Zero, Vector3.Zero, Vector3.Zero));
-            SendCollision(false, p.B, new Collision(p.A, p.B, Vector3.Zero, Vector3.Zero, Vector3.Zero));
+            SendCollision(false, p.A, p.B, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            SendCollision(false, p.B, p.A, Vector3.Zero, Vector3.Zero, Vector3.Zero);
         }
     }
 
@@ -183,8 +183,8 @@ public sealed partial class PhysicsWorld
             var p = contactNowList[i];
             if ((p.A != c && p.B != c) || !contactNow.Remove(p)) continue;
             contactBefore.Remove(p);
-            SendCollision(false, p.A, new Collision(p.B, p.A, Vector3.Zero, Vector3.Zero, Vector3.Zero));
-            SendCollision(false, p.B, new Collision(p.A, p.B, Vector3.Zero, Vector3.Zero, Vector3.Zero));
+            SendCollision(false, p.A, p.B, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            SendCollision(false, p.B, p.A, Vector3.Zero, Vector3.Zero, Vector3.Zero);
         }
     }
 
@@ -233,13 +233,41 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static void SendCollision(bool enter, Collider own, Collision collision)
+    // Records handed to call-ins, taken in turn so that the two sides of a contact get different
+    // ones; a call-in that causes more contacts while it runs gets its own, made when all are busy.
+    readonly List<Collision> collisionRecords = new() { new(), new(), new(), new() };
+    int nextCollisionRecord;
+
+    void SendCollision(bool enter, Collider own, Collider other, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {
         if (own.IsDestroyed || !own.IsAttached) return;
-        var obj = own.SceneObject;
-        SendCollisionTo(obj, enter, collision);
-        var rbObj = own.Home?.Rigidbody?.SceneObject;
-        if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, enter, collision);
+        var collision = TakeCollisionRecord();
+        collision.Set(other, own, relativeVelocity, point, normal);
+        try
+        {
+            var obj = own.SceneObject;
+            SendCollisionTo(obj, enter, collision);
+            var rbObj = own.Home?.Rigidbody?.SceneObject;
+            if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, enter, collision);
+        }
+        finally { collision.InUse = false; }
+    }
+
+    Collision TakeCollisionRecord()
+    {
+        int n = collisionRecords.Count;
+        for (int k = 0; k < n; k++)
+        {
+            int i = (nextCollisionRecord + k) % n;
+            var r = collisionRecords[i];
+            if (r.InUse) continue;
+            nextCollisionRecord = (i + 1) % n;
+            r.InUse = true;
+            return r;
+        }
+        var made = new Collision { InUse = true };
+        collisionRecords.Add(made);
+        return made;
     }
 
     static void SendCollisionTo(SceneObject obj, bool enter, Collision collision)
