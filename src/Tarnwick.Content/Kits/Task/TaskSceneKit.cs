@@ -91,6 +91,9 @@ public sealed class TaskSceneKit
     void BuildShared(bool traffic, string endTitle)
     {
         World = MapScene.Build(Runtime, freeMode: false, traffic: traffic, taskMiniMap: true);
+        // The airport is busy whatever the task: a jet taxis the apron's service loop (south of
+        // the stands) and a prop plane flies its circuit from the runway beyond the ring road.
+        MapAirTraffic.Build(new SceneObject("Aircraft"), Runtime.Templates);
         MiniMap = Kit.TaskMiniMap!;
         BuildHud();
         Poses = new SceneObject("ObjectsSaveLoad").AddBehaviour(new SaveLoadJava5());
