@@ -25,19 +25,38 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    [Fact]
-    public void Slab_yard_plays_from_its_card_to_the_paid_end_panel_with_the_crane_worked_by_keys()
+    /// <summary>Opens the task of scene <paramref name="level"/> from its career card and starts it; returns the task and the XP and cash before it.</summary>
+    static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
     {
         var h = TaskScenePlay.Boot();
         var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == SlabYardScene.Level);
+        var task = c.tasks.Single(t => t.levelNumber == level);
         c.taskLocks[task.id] = 1;
         h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
         int xp = TaskScenePlay.TotalXp(h);
         int cash = c.currencyBank.currencyValue;
         TaskScenePlay.PressCardPlay(h, task.id);
-        Assert.Equal("Level 9", h.Runtime.Scenes.ActiveName);
+        Assert.Equal("Level " + level, h.Runtime.Scenes.ActiveName);
         TaskScenePlay.PressStartPlay(h);
+        return (h, task, xp, cash);
+    }
+
+    /// <summary>Picks a pad and holds whichever of its two keys brings the distance down (found by a short try) until it is under <paramref name="within"/>.</summary>
+    static bool Bring(Harness h, Key pad, Key one, Key other, Func<float> distance, float within, double seconds)
+    {
+        h.PressKey(pad);
+        float before = distance();
+        Hold(h, one, () => false, 0.5);
+        var towards = distance() < before ? one : other;
+        // A swinging load can mislead the try: the other way is tried too before giving up.
+        return Hold(h, towards, () => distance() < within, seconds)
+            || Hold(h, towards == one ? other : one, () => distance() < within, seconds);
+    }
+
+    [Fact]
+    public void Slab_yard_plays_from_its_card_to_the_paid_end_panel_with_the_crane_worked_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(SlabYardScene.Level);
 
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
@@ -87,6 +106,59 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
             Hold(h, Key.F, () => false, 1.5);
         }
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last lift did not end the task");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    [Fact]
+    public void Container_stack_plays_from_its_card_to_the_paid_end_panel_with_the_loader_worked_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(ContainerStackScene.Level);
+        var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
+        var spreader = h.Find("Spreader");
+        // The trolley's rope end: the spreader swings under it and comes to rest there.
+        var anchor = h.Find("RopeAnchor");
+        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
+        var crane = loader.GetBehaviour<Crane5>()!;
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 4.0, "the drive");
+        Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
+        DeliveryTaskScenesTests.PutAt(h, loader, ContainerStackScene.SetUpBay, ContainerStackScene.Heading);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 4.0, "stopping at the stack");
+        Assert.False(crane.StopOperating);
+        // The top one first onto the bay's floor, then the bottom one lifted over it and onto its roof.
+        // Before travelling back over the bottom one, the travel sensors hanging under the spreader must clear its roof;
+        // the top one barely comes up (the trolley rises as it travels out), the bottom one must clear the first one's roof.
+        foreach (var (containerName, bayName, clear, lift) in new[] { ("Blue Container", "Bay 1", 1.4f, 0.05f), ("Red Container", "Bay 2", 4.2f, 2.35f) })
+        {
+            var container = h.Find(containerName);
+            var bayBox = h.Runtime.FindIncludingInactive(bayName)!;
+            Assert.True(bayBox.ActiveInHierarchy, $"{bayName} is shown (row shows box {h.Runtime.FindBehaviour<TaskCompObjects5>()?.ShownBox}, step {StepOf(h)})");
+            float groundY = container.Transform.Position.Y;
+            // The trolley stays where the last container left it: the spreader up until its travel sensors clear the roofs, back over this one,
+            // down onto its mark until hooked, then up clear of the ground.
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.I, () => spreader.Transform.Position.Y > container.Transform.Position.Y + clear, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+            Assert.True(Bring(h, Key.Alpha1, Key.L, Key.J, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
+                $"{containerName}: the spreader never came over it ({Flat(spreader.Transform.Position, container.Transform.Position):F2} m off; spreader {spreader.Transform.Position}, container {container.Transform.Position}, loader {loader.Transform.Position}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition})");
+            h.Step(2.0);
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.K, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
+            Assert.True(Hold(h, Key.I, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position}, hanging {spreader.GetBehaviour<Rigidbody>() is { } sb && h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))})");
+            output.WriteLine($"{containerName} lifted: {container.Transform.Position}, spreader {spreader.Transform.Position}, anchor {anchor.Transform.Position}");
+            // Out over the marked bay and down into it: the bay takes it off the spreader.
+            Assert.True(Bring(h, Key.Alpha1, Key.L, Key.J, () => Flat(anchor.Transform.Position, bayBox.Transform.Position), 0.2f, 25.0),
+                $"{containerName}: never over its bay ({Flat(anchor.Transform.Position, bayBox.Transform.Position):F2} m off; hooked {magnet.HookedLoads.Contains(container)}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))}, kinematic {container.GetBehaviour<Rigidbody>()!.IsKinematic}, fwd {crane.CanMoveForward}, back {crane.CanMoveBackward}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition}, container {container.Transform.Position}, spreader {spreader.Transform.Position})");
+            h.Step(2.0);
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.K, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
+            Assert.True(h.StepUntil(() => !bayBox.ActiveSelf, 4.0), bayName + " still shown after its container came down");
+            Hold(h, Key.I, () => false, 2.0);
+            float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
+            Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
+            Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");
+            output.WriteLine($"{containerName} set down at {container.Transform.Position}, its bay at {bayBox.Transform.Position}");
+        }
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last container did not end the task");
+        Assert.True(crane.StopOperating, "the loader's work ended with the task");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
 }

@@ -221,4 +221,52 @@ public class PlacementDetectorTests
         Assert.True(a.Detector.TaskCanFinish);
         Assert.Equal(1, a.Step.Ends);
     }
+
+    [Fact]
+    public void A_hooked_object_set_down_in_its_box_comes_off_the_hook()
+    {
+        StepProbe step = null!;
+        SceneObject hook = null!, load = null!, box = null!;
+        CraneMagnetBottom5 magnet = null!;
+        var scenes = new SceneCatalogue();
+        scenes.Add(1, "Bay", () =>
+        {
+            step = new SceneObject("CraneStep").AddBehaviour(new StepProbe());
+            var rowObject = new SceneObject("Bays");
+            var row = rowObject.AddBehaviour(new TaskCompObjects5 { TotalCountNeeded = 1, ConnectedTask = step.SceneObject });
+            box = new SceneObject("Bay", rowObject);
+            box.SetActive(false);
+            box.AddBehaviour(new BoxCollider { Size = new Vector3(3, 1, 3), IsTrigger = true });
+            box.AddBehaviour(new JobCompObjects5 { TotalObjectsCount = row, ThisObject = box });
+            load = Movable("Container", 0);
+            load.Tag = TaskCompSlabs5.LiftObjectTag;
+            var guide = new SceneObject("LiftSensor", load) { Tag = CraneMagnetBottom5.LiftSensorTag };
+            guide.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            guide.AddBehaviour(new BoxCollider { Size = new Vector3(0.4f), IsTrigger = true });
+            hook = new SceneObject("Hook");
+            hook.Transform.Position = new Vector3(-40, 0, 0);
+            hook.AddBehaviour(new BoxCollider { Size = new Vector3(0.4f), IsTrigger = true });
+            hook.AddBehaviour(new Rigidbody { IsKinematic = true });
+            magnet = hook.AddBehaviour(new CraneMagnetBottom5 { MainHookT = hook });
+        });
+        var h = new Harness(scenes);
+        h.LoadScene(1);
+        h.Frame(2);
+        // Onto its guide mark: hooked and carried.
+        hook.Transform.Position = Away + new Vector3(0, 0.4f, 0);
+        h.Frame(3);
+        Assert.Contains(load, magnet.HookedLoads);
+        Assert.Equal(hook, load.Parent);
+        // Carried into the box: set down there, off the hook, and the step ends.
+        hook.Transform.Position = new Vector3(0, 0.4f, 0);
+        h.Frame(3);
+        Assert.DoesNotContain(load, magnet.HookedLoads);
+        Assert.Null(load.Parent);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(1, step.Ends);
+        // The hook going on does not take it along.
+        hook.Transform.Position = new Vector3(-40, 0, 0);
+        h.Frame(3);
+        Assert.Equal(Vector3.Zero, load.Transform.Position);
+    }
 }

@@ -46,6 +46,9 @@ public sealed class JobCompObjects5 : Behaviour
     IEnumerator Fill(Transform entering)
     {
         if (LiftSensor != null && entering.ChildCount > 1) entering.GetChild(1).SceneObject.SetActive(false);
+        // Set down in its box, the object comes off the hook or spreader that brought it: it must not
+        // be carried on out of the box, nor stay jointed to a hook once attached elsewhere.
+        foreach (var hook in Runtime.FindBehaviours<CraneMagnetBottom5>()) hook.LetGo(entering.SceneObject);
         if (FinalParent != null) entering.SetParent(FinalParent, keepWorldPose: true);
         if (MessageBox != null && Message != null)
         {
