@@ -136,22 +136,22 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
             // The trolley stays where the last container left it: the spreader up until its travel sensors clear the roofs, back over this one,
             // down onto its mark until hooked, then up clear of the ground.
             h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.I, () => spreader.Transform.Position.Y > container.Transform.Position.Y + clear, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
-            Assert.True(Bring(h, Key.Alpha1, Key.L, Key.J, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
+            Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + clear, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
                 $"{containerName}: the spreader never came over it ({Flat(spreader.Transform.Position, container.Transform.Position):F2} m off; spreader {spreader.Transform.Position}, container {container.Transform.Position}, loader {loader.Transform.Position}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition})");
             h.Step(2.0);
             h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.K, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
-            Assert.True(Hold(h, Key.I, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position}, hanging {spreader.GetBehaviour<Rigidbody>() is { } sb && h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))})");
+            Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
+            Assert.True(Hold(h, Key.R, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))})");
             output.WriteLine($"{containerName} lifted: {container.Transform.Position}, spreader {spreader.Transform.Position}, anchor {anchor.Transform.Position}");
             // Out over the marked bay and down into it: the bay takes it off the spreader.
-            Assert.True(Bring(h, Key.Alpha1, Key.L, Key.J, () => Flat(anchor.Transform.Position, bayBox.Transform.Position), 0.2f, 25.0),
+            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, bayBox.Transform.Position), 0.2f, 25.0),
                 $"{containerName}: never over its bay ({Flat(anchor.Transform.Position, bayBox.Transform.Position):F2} m off; hooked {magnet.HookedLoads.Contains(container)}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))}, kinematic {container.GetBehaviour<Rigidbody>()!.IsKinematic}, fwd {crane.CanMoveForward}, back {crane.CanMoveBackward}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition}, container {container.Transform.Position}, spreader {spreader.Transform.Position})");
             h.Step(2.0);
             h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.K, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
+            Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
             Assert.True(h.StepUntil(() => !bayBox.ActiveSelf, 4.0), bayName + " still shown after its container came down");
-            Hold(h, Key.I, () => false, 2.0);
+            Hold(h, Key.R, () => false, 2.0);
             float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
             Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
             Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");

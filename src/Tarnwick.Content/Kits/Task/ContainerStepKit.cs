@@ -52,22 +52,8 @@ public static class ContainerStepKit
     public static CraneTask5 AddStackStep(TaskSceneKit scene, TaskVehicle loader, string title, string instruction, float headingDeg, params Vector3[] bays)
     {
         if (bays.Length == 0) throw new ArgumentException("A stacking step needs at least one bay.", nameof(bays));
-        var kit = scene.Kit;
-        var mount = loader.Root.GetBehaviour<MachineControlsMount>()!;
         var row = new SceneObject($"Bays {title}");
-        var step = scene.AddStep(title, instruction, bays[0], new CraneTask5
-        {
-            MainCamScript = kit.FollowCamera,
-            PauseButton = kit.PauseButton,
-            PauseButtScript = scene.World.PauseButton,
-            CamScreenFade = scene.ScreenFade,
-            CameraTarget = loader.Root,
-            CameraTargetRB = loader.Body,
-            CameraDistance = loader.CameraDistance + 6f,
-            AllControlsObject = mount.Controls,
-            MultipleCraneScript = loader.Root.GetBehaviour<Crane5>(),
-            OnBoardTaskCompObj = row,
-        });
+        var step = CraneStepKit.AddMachineStep(scene, loader, title, instruction, bays[0], row);
         var rowScript = row.AddBehaviour(new TaskCompObjects5 { TotalCountNeeded = bays.Length, ConnectedTask = step.SceneObject });
         for (int i = 0; i < bays.Length; i++)
         {

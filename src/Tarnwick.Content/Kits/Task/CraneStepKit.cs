@@ -85,25 +85,11 @@ public static class CraneStepKit
     /// </summary>
     public static CraneTask5 AddLiftStep(TaskSceneKit scene, TaskVehicle crane, string title, string instruction, SceneObject slab, SceneObject bed)
     {
-        var kit = scene.Kit;
         var area = new SceneObject($"Load Area {title}");
         area.Transform.SetParent(bed.Transform, keepWorldPose: false);
         area.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         area.AddBehaviour(new BoxCollider { Size = new Vector3(2.6f, 3f, 9.2f), IsTrigger = true });
-        var mount = crane.Root.GetBehaviour<MachineControlsMount>()!;
-        var step = scene.AddStep(title, instruction, bed.Transform.Position, new CraneTask5
-        {
-            MainCamScript = kit.FollowCamera,
-            PauseButton = kit.PauseButton,
-            PauseButtScript = scene.World.PauseButton,
-            CamScreenFade = scene.ScreenFade,
-            CameraTarget = crane.Root,
-            CameraTargetRB = crane.Body,
-            CameraDistance = crane.CameraDistance + 6f,
-            AllControlsObject = mount.Controls,
-            MultipleCraneScript = crane.Root.GetBehaviour<Crane5>(),
-            OnBoardTaskCompObj = area,
-        });
+        var step = AddMachineStep(scene, crane, title, instruction, bed.Transform.Position, area);
         area.AddBehaviour(new TaskCompSlabs5
         {
             ConnectedTaskObj = step.SceneObject,
@@ -115,5 +101,28 @@ public static class CraneStepKit
         area.SetActive(false);
         area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
         return step;
+    }
+
+    /// <summary>
+    /// A step in which the player works the pads of <paramref name="machine"/>'s multi-part crane,
+    /// watched from a little further back than it is driven; <paramref name="detector"/> wakes with
+    /// the step and ends it.
+    /// </summary>
+    public static CraneTask5 AddMachineStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, Vector3 at, SceneObject detector)
+    {
+        var kit = scene.Kit;
+        return scene.AddStep(title, instruction, at, new CraneTask5
+        {
+            MainCamScript = kit.FollowCamera,
+            PauseButton = kit.PauseButton,
+            PauseButtScript = scene.World.PauseButton,
+            CamScreenFade = scene.ScreenFade,
+            CameraTarget = machine.Root,
+            CameraTargetRB = machine.Body,
+            CameraDistance = machine.CameraDistance + 6f,
+            AllControlsObject = machine.Root.GetBehaviour<MachineControlsMount>()!.Controls,
+            MultipleCraneScript = machine.Root.GetBehaviour<Crane5>(),
+            OnBoardTaskCompObj = detector,
+        });
     }
 }

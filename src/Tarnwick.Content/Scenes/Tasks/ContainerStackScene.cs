@@ -35,7 +35,7 @@ public sealed class ContainerStackScene : SceneBuilder
             TaskParking.Bay(SetUpBay, Heading, 5f, 12f));
         ContainerStepKit.AddStackStep(scene, loader, "Restack the containers",
             "Set the top container down in the marked bay, then the other on top of it. Lift clear before you travel "
-            + "(keys: 1 TRAVEL, 2 HOIST; J L or I K work it)", Heading, reach.Slot(1), reach.Slot(1) + roof);
+            + "(keys: 1 TRAVEL, 2 HOIST; Z X or R F work it)", Heading, reach.Slot(1), reach.Slot(1) + roof);
         if (runtime.FindBehaviour<MachinePadKeys>() == null) new SceneObject("Machine Pad Keys").AddBehaviour(new MachinePadKeys());
         scene.Finish();
     }
