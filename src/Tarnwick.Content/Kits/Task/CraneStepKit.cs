@@ -85,11 +85,22 @@ public static class CraneStepKit
     /// </summary>
     public static CraneTask5 AddLiftStep(TaskSceneKit scene, TaskVehicle crane, string title, string instruction, SceneObject slab, SceneObject bed)
     {
+        var step = AddMachineStep(scene, crane, title, instruction, bed.Transform.Position, detector: null);
+        step.OnBoardTaskCompObj = LoadArea(step, title, crane, slab, bed, new Vector3(2.6f, 3f, 9.2f));
+        return step;
+    }
+
+    /// <summary>
+    /// The load area over <paramref name="bed"/> that ends <paramref name="step"/> when <paramref name="slab"/>
+    /// is set down in it: asleep until the step wakes it, it holds the crane still while it works and keeps
+    /// the slab on the bed when it is done. It rides on the step's task point.
+    /// </summary>
+    public static SceneObject LoadArea(TaskStep step, string title, TaskVehicle crane, SceneObject slab, SceneObject bed, Vector3 size)
+    {
         var area = new SceneObject($"Load Area {title}");
         area.Transform.SetParent(bed.Transform, keepWorldPose: false);
-        area.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        area.AddBehaviour(new BoxCollider { Size = new Vector3(2.6f, 3f, 9.2f), IsTrigger = true });
-        var step = AddMachineStep(scene, crane, title, instruction, bed.Transform.Position, area);
+        area.Transform.LocalPosition = new Vector3(0, size.Y / 2f + 0.1f, 0);
+        area.AddBehaviour(new BoxCollider { Size = size, IsTrigger = true });
         area.AddBehaviour(new TaskCompSlabs5
         {
             ConnectedTaskObj = step.SceneObject,
@@ -100,7 +111,7 @@ public static class CraneStepKit
         });
         area.SetActive(false);
         area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
-        return step;
+        return area;
     }
 
     /// <summary>
@@ -108,7 +119,7 @@ public static class CraneStepKit
     /// watched from a little further back than it is driven; <paramref name="detector"/> wakes with
     /// the step and ends it.
     /// </summary>
-    public static CraneTask5 AddMachineStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, Vector3 at, SceneObject detector)
+    public static CraneTask5 AddMachineStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, Vector3 at, SceneObject? detector)
     {
         var kit = scene.Kit;
         return scene.AddStep(title, instruction, at, new CraneTask5
