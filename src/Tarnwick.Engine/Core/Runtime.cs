@@ -531,14 +531,20 @@ public sealed class Runtime
     public List<T> FindBehaviours<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
+        FindBehaviours(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>Adds the behaviours found to <paramref name="into"/>: a search repeated every so often can reuse one list.</summary>
+    public void FindBehaviours<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         foreach (var o in objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             var list = o.BehaviourList;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is T t && !list[i].IsDestroyed) result.Add(t);
+                if (list[i] is T t && !list[i].IsDestroyed) into.Add(t);
         }
-        return result;
     }
 
     /// <summary>A list of behaviours that override one call-in, so the frame loop skips the rest.</summary>

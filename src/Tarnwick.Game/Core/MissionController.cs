@@ -26,6 +26,7 @@ public sealed class MissionController : Behaviour
     public bool instantStart;
 
     bool rewardedBonusPaid;
+    readonly WaitRealSeconds oneSecond = new(1f);
 
     protected override void OnCreate()
     {
@@ -62,7 +63,7 @@ public sealed class MissionController : Behaviour
                 time -= 1;
                 UpdateTimer?.Invoke(time);
             }
-            yield return new WaitRealSeconds(1f);
+            yield return oneSecond;
         }
     }
 

@@ -13,6 +13,9 @@ public class MachinePadKeys : Behaviour
     const float StickDeadZone = 0.2f;
 
     readonly List<IPadMachine> machines = new();
+    // Reused by every search, so looking for a machine allocates nothing.
+    readonly List<Crane5> cranes = new();
+    readonly List<CraneSingle5> singleCranes = new();
     float searchTimer;
     IPadMachine? held;
     // Whether the keys hold a pad now: letting go is theirs to do only then, so a pad someone else
@@ -64,8 +67,12 @@ public class MachinePadKeys : Behaviour
         if (searchTimer > 0f) return null;
         searchTimer = 0.5f;
         machines.Clear();
-        foreach (var c in Runtime.FindBehaviours<Crane5>()) machines.Add(c);
-        foreach (var c in Runtime.FindBehaviours<CraneSingle5>()) machines.Add(c);
+        Runtime.FindBehaviours(cranes);
+        Runtime.FindBehaviours(singleCranes);
+        foreach (var c in cranes) machines.Add(c);
+        foreach (var c in singleCranes) machines.Add(c);
+        cranes.Clear();
+        singleCranes.Clear();
         foreach (var m in machines)
             if (m is Behaviour b && b.IsActiveAndEnabled && !m.IsStopped) return m;
         return null;

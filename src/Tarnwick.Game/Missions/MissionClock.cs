@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
@@ -9,10 +10,14 @@ public class MissionClock : Behaviour
     public Label? timeLabel;
     MissionController? run;
 
+    // Minutes and seconds within the hour: the texts are made once each, so the ticking clock
+    // allocates nothing.
+    static readonly string?[] texts = new string?[3600];
+
     public static string Format(int seconds)
     {
-        var ts = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        return string.Format("{0:D2}:{1:D2}", ts.Minutes, ts.Seconds);
+        int inHour = Math.Max(0, seconds) % 3600;
+        return texts[inHour] ??= string.Create(CultureInfo.InvariantCulture, $"{inHour / 60:D2}:{inHour % 60:D2}");
     }
 
     protected override void OnFirstFrame()

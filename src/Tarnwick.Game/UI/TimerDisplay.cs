@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -46,7 +45,7 @@ public class TimerDisplay : FollowingDisplay
             Play(tickingSFX);
         }
         ts = TimeSpan.FromSeconds(Math.Max(0, time));
-        if (timeLabel != null) timeLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", ts.Minutes, ts.Seconds);
+        if (timeLabel != null) timeLabel.Text = MissionClock.Format(time);
         if (time == 0)
         {
             Attention();

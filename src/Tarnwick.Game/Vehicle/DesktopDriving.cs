@@ -17,7 +17,7 @@ public class DesktopDriving : Behaviour
     PlayerCar5? car;
     int keyPedal = -1;
     float searchTimer;
-    List<SteerControl> controls = new();
+    readonly List<SteerControl> controls = new();
     float controlsTimer;
 
     /// <summary>The pedal the keys ask for: brake over accelerator over reverse; -1 for none.</summary>
@@ -83,7 +83,8 @@ public class DesktopDriving : Behaviour
         controlsTimer -= Time.UnscaledDeltaTime;
         if (!steered && controlsTimer <= 0f)
         {
-            controls = Runtime.FindBehaviours<SteerControl>(includeInactive: true);
+            controls.Clear();
+            Runtime.FindBehaviours(controls, includeInactive: true);
             controlsTimer = 0.5f;
         }
     }
