@@ -38,17 +38,19 @@ public static class CommandLine
             if (r.Tokens.Count > 0 && ScreenshotProblem(r.Tokens[0].Value) is { } problem) r.AddError(problem);
         });
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line to the terminal, not only warnings and errors (the whole log is always in tarnwick.log in the data folder)." };
 
         var root = new RootCommand("Tarnwick: drive cars and work machines through tasks, missions and timed events.")
         {
-            scene, dataDir, frames, screenshot, headless,
+            scene, dataDir, frames, screenshot, headless, verbose,
         };
         root.SetAction(parse => run(new HostOptions(
             parse.GetValue(scene),
             parse.GetValue(dataDir),
             parse.GetValue(frames),
             parse.GetValue(screenshot),
-            parse.GetValue(headless))));
+            parse.GetValue(headless),
+            parse.GetValue(verbose))));
         return root.Parse(args);
     }
 

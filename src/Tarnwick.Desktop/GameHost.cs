@@ -6,7 +6,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-public sealed record HostOptions(int Scene, string? DataDir, int? Frames, string? Screenshot, bool Headless);
+public sealed record HostOptions(int Scene, string? DataDir, int? Frames, string? Screenshot, bool Headless, bool Verbose = false);
 
 /// <summary>
 /// Runs the game: opens the window (unless headless), makes the runtime, then loops frame by
@@ -43,11 +43,20 @@ public sealed class GameHost
 
     public int Run()
     {
-        Log.Sink = line =>
+        using var logOutput = new LogOutput(Console.Out, Console.Error, options.Verbose);
+        Log.Sink = logOutput.Write;
+        try
         {
-            var writer = line.Level == LogLevel.Error ? Console.Error : Console.Out;
-            writer.WriteLine(line.Level == LogLevel.Info ? line.Text : $"{line.Level}: {line.Text}");
-        };
+            return Run(logOutput);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
+    int Run(LogOutput logOutput)
+    {
         bool headless = options.Headless;
         if (!headless && !HasDisplay())
         {
@@ -79,7 +88,12 @@ public sealed class GameHost
             Console.Error.WriteLine($"Tarnwick is already running on this folder ('{dataFolder}'). Close that game first, or start this one with another --data-dir.");
             return ExitCodes.FolderInUse;
         }
-        using (folderLock) return RunWithFolder(dataFolder, headless);
+        using (folderLock)
+        {
+            // Only once the folder is this game's, so two games never write one log.
+            logOutput.OpenFile(dataFolder);
+            return RunWithFolder(dataFolder, headless);
+        }
     }
 
     int RunWithFolder(string dataFolder, bool headless)

@@ -26,12 +26,31 @@ public sealed class GameExitTests : IDisposable
 
     static async Task<(int code, string errors)> Run(params string[] args)
     {
+        var (code, _, errors) = await RunWithOutput(args);
+        return (code, errors);
+    }
+
+    static async Task<(int code, string output, string errors)> RunWithOutput(params string[] args)
+    {
         using var p = Start(args);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = await p.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(120));
         await p.WaitForExitAsync();
-        await output;
-        return (p.ExitCode, errors);
+        return (p.ExitCode, await output, errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_terminal_shows_progress_lines_only_when_verbose_and_the_log_file_always_has_them(bool verbose)
+    {
+        var args = new List<string> { "--headless", "--frames", "20", "--data-dir", folder };
+        if (verbose) args.Add("--verbose");
+        var (code, output, _) = await RunWithOutput(args.ToArray());
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains("20 frames in", output);
+        Assert.Equal(verbose, output.Split('\n').Any(l => l.TrimEnd() == "Version Handler"));
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, LogOutput.FileName)), l => l.EndsWith(" Info: Version Handler"));
     }
 
     [Fact]
