@@ -44,7 +44,9 @@ public static class TaskButtons
     /// <summary>The switch-machine button, offered where the vehicle and its crane can swap; a tap or K swaps them.</summary>
     public static SceneObject SwitchMachine(PlayKit kit)
     {
-        var button = Round(kit, SwitchMachineName, 1f, TaskHudArt.Accent, SelectedPosition.TopRight);
+        // Below the minimap and left of the next-task button's column: both can show at once in a
+        // switch zone, and the map fills the corner above.
+        var button = Round(kit, SwitchMachineName, 1f, TaskHudArt.Accent, SelectedPosition.TopRight, xMargin: 22f, yMargin: 38f);
         TaskHudArt.Text("SwitchMachineArrows", button, new Vector3(0, 0.15f, -0.02f), "<>", 0.5f, TaskHudArt.Light);
         TaskHudArt.Text("SwitchMachineLabel", button, new Vector3(0, -0.4f, -0.02f), "SWITCH (K)", 0.17f, TaskHudArt.Light);
         return button;
@@ -52,7 +54,7 @@ public static class TaskButtons
 
     public const string SwitchMachineName = "Switch Machine Button";
 
-    static SceneObject Round(PlayKit kit, string name, float drawn, Color rim, SelectedPosition where)
+    static SceneObject Round(PlayKit kit, string name, float drawn, Color rim, SelectedPosition where, float xMargin = 4f, float yMargin = 4f)
     {
         var button = new SceneObject(name, kit.ControlsCameraObject) { Layer = GameLayers.Controls };
         button.Transform.LocalPosition = new Vector3(0, 0, 2f);
@@ -61,7 +63,7 @@ public static class TaskButtons
         button.AddBehaviour(new BoxCollider { Size = new Vector3(2 * Radius * drawn, 2 * Radius * drawn, 0.2f) });
         var ring = TaskHudArt.Node(name + " Ring", button, new Vector3(0, 0, -0.01f));
         ring.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Ring(name + " Ring", Radius * drawn * 0.86f, Radius * drawn), Material = PlayKitArt.Flat(name + " Ring", rim), CastShadows = false });
-        button.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = where, XAxisDist = 4f, YAxisDist = 4f });
+        button.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = where, XAxisDist = xMargin, YAxisDist = yMargin });
         button.SetActive(false);
         return button;
     }

@@ -194,6 +194,25 @@ public sealed class TaskSceneKit
     /// the rest of the step's fields before or after. <paramref name="mapTarget"/> puts the
     /// step's target on the minimap while the step runs.
     /// </summary>
+    // The instruction box is one size for every step: a long instruction is broken into lines and,
+    // past two lines, drawn smaller, so it stays inside the frame instead of running off the screen.
+    const float MessageBoxInnerHeight = 0.82f, MessageSize = 0.3f;
+    // Characters of the HUD font that fit across the box at the full message size.
+    const int MessageLineChars = 54;
+
+    static (string Text, float Size) FitMessage(string instruction)
+    {
+        List<string> lines = [];
+        float size = MessageSize;
+        foreach (var candidate in new[] { 0.3f, 0.26f, 0.22f, 0.19f, 0.16f })
+        {
+            size = candidate;
+            lines = TaskHudArt.Wrap(instruction, (int)(MessageLineChars * MessageSize / size));
+            if (lines.Count * size <= MessageBoxInnerHeight) break;
+        }
+        return (string.Join('\n', lines), size);
+    }
+
     public T AddStep<T>(string title, string instruction, Vector3 at, T step) where T : TaskStep
     {
         if (finished) throw new InvalidOperationException("The chain is finished; add steps before Finish.");
@@ -201,7 +220,8 @@ public sealed class TaskSceneKit
         if (index >= StepProgress.MaxSteps) throw new InvalidOperationException($"A task scene holds at most {StepProgress.MaxSteps} steps.");
         var point = new SceneObject($"Task Point {index} {title}");
         point.Transform.Position = at;
-        var message = TaskHudArt.Text($"Task Message {index}", MessageBox, new Vector3(0, 0, -0.03f), instruction, 0.3f, TaskHudArt.Light).SceneObject;
+        var (lines, size) = FitMessage(instruction);
+        var message = TaskHudArt.Text($"Task Message {index}", MessageBox, new Vector3(0, 0, -0.03f), lines, size, TaskHudArt.Light).SceneObject;
         message.SetActive(false);
         messages.Messages.Add(message);
         step.TaskID = index;
