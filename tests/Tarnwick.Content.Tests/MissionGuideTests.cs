@@ -15,17 +15,7 @@ public sealed class MissionGuideTests
 {
     static (Harness h, MissionGuide guide, Mission mission) Start(string name)
     {
-        GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
-        GameBoot.Prepare(h.Runtime);
-        h.LoadScene(0);
-        var c = Controller.instance!;
-        var mission = GameData.Current!.missions.Single(m => m.name == name);
-        c.currentVehicle = c.vehicles.Single(v => v.missions.Contains(mission));
-        c.LoadMission(mission);
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == mission.levelNumber, 1.0));
-        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0));
-        h.Frame();
+        var (h, mission) = MissionStart.Play(name);
         return (h, h.Runtime.FindBehaviour<MissionGuide>()!, mission);
     }
 

@@ -112,6 +112,8 @@ public sealed class AdsManager : SingletonPersistent<AdsManager>
 
     public void HideBanner() => service?.HideBanner(bannerAdUnitId);
 
+    public bool BannerVisible => service?.BannerVisible == true;
+
     // ---- interstitial ----
 
     public void InitializeInterstitialAds()

@@ -6,8 +6,8 @@ using Tarnwick.Engine.UI;
 namespace Tarnwick;
 
 /// <summary>
-/// Opens a play screen once the scene has settled and the vehicle has started: "pause", or
-/// "settings" over the paused scene. Only for looking at the screens; nothing opens while the
+/// Opens a play screen once the scene has settled and the vehicle has started: "pause",
+/// "settings" over the paused scene, or "map" (the full map, over the running scene). Only for looking at the screens; nothing opens while the
 /// tutorial is up.
 /// </summary>
 public sealed class PlayStartView : Behaviour
@@ -21,6 +21,11 @@ public sealed class PlayStartView : Behaviour
         yield return new WaitRealSeconds(1.5f);
         var manager = MainSceneUIManager.Instance;
         var button = Runtime.FindBehaviour<PauseMenuButton5>(includeInactive: true);
+        if (view == "map")
+        {
+            Runtime.FindBehaviour<MiniMapView>()?.Open();
+            yield break;
+        }
         if (manager == null || button == null) yield break;
         if (manager.IsShowingView(PlayScreenSlots.Tutorial))
         {

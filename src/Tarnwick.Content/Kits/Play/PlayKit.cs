@@ -332,6 +332,8 @@ public sealed class PlayKit
         var border = Front("MiniMapBorder", 0f);
         Art("BorderFrame", border, PlayKitArt.Frame("BorderFrame", 0.006f), Accent, Vector3.Zero, scale: new Vector3(16f, 9f, 1f));
         border.AddBehaviour(new FitToFullMap { ControlsCam = ControlsCam });
+        // The border shows exactly while the full map is open: it takes everything else off the screen.
+        border.AddBehaviour(new CoverWhileOpen { coverScreen = true, coverChildrenOf = ControlsCameraObject });
         border.SetActive(false);
         var close = Front("MiniMapClose", -0.02f);
         close.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Disc("CloseDisc", 0.4f), Material = PlayKitArt.Flat("CloseDisc", new Color(0.78f, 0.16f, 0.12f)), CastShadows = false });

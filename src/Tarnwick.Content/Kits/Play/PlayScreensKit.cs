@@ -13,7 +13,7 @@ namespace Tarnwick.Content;
 /// </summary>
 public static class PlayScreensKit
 {
-    /// <summary>Names a screen to open once the scene runs ("pause" or "settings"), for screenshots of each screen.</summary>
+    /// <summary>Names a screen to open once the scene runs ("pause", "settings" or "map"), for screenshots of each screen.</summary>
     public const string StartViewVariable = "TARNWICK_PLAY_VIEW";
 
     const float ButtonWidth = 560f, ButtonHeight = 96f, ButtonGap = 18f;
