@@ -139,6 +139,7 @@ public class MiniMapTests
         Assert.Equal((vp.Y + vp.Height / 2) * 768f, tap.Y, 0);
         h.Tap("MiniMapTapArea");
         Assert.True(map.IsFullScreen);
+        map.Close(); // the full map covers the pedals; closed, they stand where they belong
 
         // The gas pedal is still anchored 3 % of the height from the bottom-right corner.
         var gas = h.Find("GasPedal").GetBehaviour<MeshRenderer>()!.Bounds;
