@@ -31,6 +31,30 @@ public sealed class SceneUnloadTests
     }
 
     [Fact]
+    public void The_next_scene_does_not_inherit_the_sky_and_fog_of_the_one_before()
+    {
+        var night = new Color(0.1f, 0.12f, 0.16f);
+        var scenes = new SceneCatalogue();
+        scenes.Add(1, "Show room", () => new SceneObject("dark").Runtime.Rendering.Settings.FogColor = night);
+        // A day scene that only moves its fog out keeps the day's sky and fog colour.
+        scenes.Add(2, "Town", () => new SceneObject("day").Runtime.Rendering.Settings.FogEnd = 520f);
+        var h = new Harness(scenes);
+        h.LoadScene(1);
+        h.Frame();
+        Assert.Equal(night, h.Runtime.Rendering.Settings.FogColor);
+
+        h.LoadScene(2);
+        h.Frame();
+
+        var day = new RenderSettings();
+        var look = h.Runtime.Rendering.Settings;
+        Assert.Equal(day.FogColor, look.FogColor);
+        Assert.Equal(day.SkyHorizon, look.SkyHorizon);
+        Assert.Equal(day.SkyTop, look.SkyTop);
+        Assert.Equal(520f, look.FogEnd);
+    }
+
+    [Fact]
     public void Objects_moved_or_made_while_a_scene_unloads_go_with_it()
     {
         var scenes = new SceneCatalogue();

@@ -98,6 +98,9 @@ public sealed class SceneManager
     void LoadScene(SceneDefinition def)
     {
         runtime.UnloadSceneObjects();
+        // The look (sky, fog, ambient light) belongs to the scene: a scene that sets only some of
+        // it must not inherit the rest from the one before, such as the menu's dark fog.
+        runtime.Rendering.Settings = new RenderSettings();
         ActiveName = def.Name;
         ActiveNumber = def.Number;
         runtime.Build(() => def.Build(runtime));
