@@ -16,6 +16,8 @@ public sealed class FreeRoamScene : SceneBuilder
     {
         var world = MapScene.Build(runtime, freeMode: true);
         var kit = world.Kit;
+        // Back from the interior view, the follow camera starts again behind the vehicle.
+        kit.FollowCamera.FreeMode = true;
         var movers = new SceneObject("Aircraft And Convoy");
         MapAirTraffic.Build(movers, runtime.Templates);
         MapConvoy.Build(movers, runtime.Templates);

@@ -43,6 +43,16 @@ public class MiniMapFreeMode5 : MiniMapView
         Total = InCarIconParents.Count;
     }
 
+    /// <summary>
+    /// A target given its job only after the map prepared its targets (a point of interest
+    /// receiving its mission) gets its arrow back; those never given one keep theirs hidden.
+    /// </summary>
+    public void ShowArrowOf(SceneObject targetIcon)
+    {
+        int i = TargetIconsT.IndexOf(targetIcon);
+        if (i >= 0 && i < InCarIconParents.Count && InCarIconParents[i] is { IsDestroyed: false } pivot) pivot.SetActive(true);
+    }
+
     public void InCameraRange(bool CanBeSeen, int Selected)
     {
         // Targets going out of sight as their scene unloads must not move arrows about.

@@ -20,6 +20,8 @@ public class PointOfInterest : Behaviour
         SetMaterial(icon, material);
         SetMaterial(rangeIcon, material);
         rangeIcon?.SetActive(true);
+        // The map may have looked at its targets before this point was given its mission.
+        if (icon != null) icon.GetBehaviour<MiniMapTargetFreeMode5>()?.MiniMapScript?.ShowArrowOf(icon);
     }
 
     static void SetMaterial(SceneObject? obj, Material material)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>What free roam shows of its missions on the small map, and where the follow camera stands after the interior view.</summary>
+public sealed class FreeRoamViewsTests
+{
+    static Harness StartFreeRoam(int seed)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
+        var c = Controller.instance!;
+        c.LoadFreeMode(c.vehicles.First(v => v.id == 0));
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
+        h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!.random = new Random(seed);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
+        h.Frame(5);
+        return h;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(27)]
+    public void Every_point_with_a_mission_has_an_arrow_on_the_small_map_while_it_is_out_of_view(int seed)
+    {
+        var h = StartFreeRoam(seed);
+        var map = h.Runtime.FindBehaviour<MiniMapFreeMode5>()!;
+        var points = h.Runtime.FindBehaviours<PointOfInterest>(includeInactive: true).ToList();
+        var withMission = points.Where(p => p.mission != null).ToList();
+        Assert.NotEmpty(withMission);
+        Assert.Contains(points, p => p.mission == null);
+
+        foreach (var point in points)
+        {
+            int i = map.TargetIconsT.IndexOf(point.icon!);
+            Assert.True(i >= 0, point.Name + " is not a target of the map");
+            var pivot = map.InCarIconParents[i];
+            var arrow = map.InCarIconChilds[i];
+            if (point.mission == null)
+            {
+                // A point left without a mission never gets an arrow.
+                Assert.False(pivot.ActiveInHierarchy, point.Name + " has no mission but an arrow");
+                continue;
+            }
+            Assert.True(pivot.ActiveInHierarchy, point.Name + " has a mission but its arrow is hidden");
+            if (map.CamCanSee[i]) continue;
+            // Out of the small map's view: the arrow stands 35 units out from the vehicle, towards the point.
+            Assert.Same(pivot, arrow.Parent);
+            Assert.True(arrow.ActiveInHierarchy);
+            Assert.Equal(new Vector3(0, 0, 35f), arrow.Transform.LocalPosition);
+            var towards = point.icon!.Transform.Position - pivot.Transform.Position;
+            var pointing = arrow.Transform.Position - pivot.Transform.Position;
+            float cos = Vector2.Dot(Vector2.Normalize(new Vector2(towards.X, towards.Z)), Vector2.Normalize(new Vector2(pointing.X, pointing.Z)));
+            Assert.True(cos > 0.99f, $"the arrow of {point.Name} points away from it (cos {cos})");
+        }
+        Assert.Contains(withMission, p => !map.CamCanSee[map.TargetIconsT.IndexOf(p.icon!)]);
+    }
+
+    [Fact]
+    public void After_the_interior_view_the_follow_camera_starts_again_behind_the_vehicle()
+    {
+        var h = StartFreeRoam(3);
+        var follow = h.Runtime.FindBehaviour<MainCamera5>()!;
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!.Transform.Root;
+        Assert.True(follow.FreeMode);
+
+        // The player looked round the vehicle and down on it, then turned the vehicle.
+        follow.x = car.EulerAngles.Y + 120f;
+        follow.y = 70f;
+        car.Rotation = MathEx.Euler(0, car.EulerAngles.Y + 45f, 0);
+        h.Frame();
+
+        h.PressKey(Key.C);
+        Assert.False(follow.SceneObject.ActiveSelf);
+        h.Frame(10);
+        h.PressKey(Key.C);
+        Assert.True(follow.SceneObject.ActiveSelf);
+
+        Assert.Equal(car.EulerAngles.Y, follow.x, 3);
+        Assert.Equal(30f, follow.y);
+        Assert.True(follow.dirvector.Z < 0, "the camera is not behind the vehicle");
+        Assert.Equal(Controller.instance!.currentVehicle!.freeModeFOV, -follow.dirvector.Z, 3);
+        h.Step(2.0);
+        var behind = follow.Transform.Position - car.Position;
+        Assert.True(Vector3.Dot(behind, car.Forward) < 0, $"the camera stands {behind} from the vehicle, not behind it");
+    }
+}
