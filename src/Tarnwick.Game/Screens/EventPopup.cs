@@ -13,6 +13,7 @@ namespace Tarnwick;
 public sealed class EventPopup : Behaviour
 {
     public const float CheckInterval = 0.5f;
+    static readonly TimeSpan OneSecond = TimeSpan.FromSeconds(1);
 
     TimedEventModel? timedEventModel;
     public Label? timerLabel;
@@ -94,11 +95,17 @@ public sealed class EventPopup : Behaviour
                 {
                     if (button != null) button.Enabled = true;
                     model.StartEventTimer();
+                    // The event runs from now: its countdown replaces the wait's at once instead
+                    // of half a second later, so the badge never lingers on a spent wait.
+                    if (model.activeEventTimer != null) SetText(model.activeEventTimer.GetCountdownStringShort());
                 }
                 else
                 {
                     if (button != null) button.Enabled = false;
-                    SetText(model.delayedEventTimer.GetCountdownStringShort());
+                    // In the wait's last second its text reads "0m 0s", as if the event were over
+                    // before it began; the badge keeps the last whole second until the event starts.
+                    if (model.delayedEventTimer.EndTime - TimeProvider.Now() >= OneSecond)
+                        SetText(model.delayedEventTimer.GetCountdownStringShort());
                 }
                 break;
         }

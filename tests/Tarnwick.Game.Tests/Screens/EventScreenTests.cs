@@ -46,6 +46,25 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void On_a_first_launch_the_badge_never_reads_a_spent_countdown_before_the_first_event_runs()
+    {
+        var h = MenuTestKit.Boot();
+        var stage = Model.currentEventStage;
+        var shown = new List<string>();
+        void Record()
+        {
+            var text = Badge.timerLabel!.Text;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+        }
+        Assert.True(h.StepUntil(() => { Record(); return stage.State == TimedEventState.ACTIVE; }, 7));
+
+        // The check that starts the event shows its running countdown in the same frame.
+        Assert.Equal(Model.activeEventTimer!.GetCountdownStringShort(), Badge.timerLabel!.Text);
+        Assert.DoesNotContain("0m 0s", shown);
+        Assert.Contains("0m 1s", shown);
+    }
+
+    [Fact]
     public void The_badge_checks_again_after_the_garage_was_left_and_shown_again()
     {
         var h = MenuTestKit.Boot();
