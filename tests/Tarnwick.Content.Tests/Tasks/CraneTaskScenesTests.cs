@@ -12,7 +12,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     static int StepOf(Harness h) => DeliveryTaskScenesTests.StepOf(h);
 
     /// <summary>Holds a key (pad selection stays as it is) until the condition holds or the time runs out.</summary>
-    static bool Hold(Harness h, Key key, Func<bool> until, double seconds)
+    internal static bool Hold(Harness h, Key key, Func<bool> until, double seconds)
     {
         h.HoldKey(key);
         try { return h.StepUntil(until, seconds); }
@@ -26,7 +26,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>Opens the task of scene <paramref name="level"/> from its career card and starts it; returns the task and the XP and cash before it.</summary>
-    static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
+    internal static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
     {
         var h = TaskScenePlay.Boot();
         var c = Controller.instance!;

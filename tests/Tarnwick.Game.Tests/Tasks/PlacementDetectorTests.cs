@@ -108,6 +108,21 @@ public class PlacementDetectorTests
     }
 
     [Fact]
+    public void Placements_that_pass_the_total_during_their_message_pauses_still_finish_the_area_once()
+    {
+        var a = BuildArea(objects: 3, lifted: false, needed: 2);
+        a.Detector.MessageBox = new SceneObject("Placed Box");
+        a.Detector.Message = new SceneObject("Placed Message");
+        // Three slabs down inside one message pause: every check after a pause sees 3, past the 2 needed.
+        for (int i = 0; i < 3; i++) SetDown(a, a.Objects[i], new Vector3(i - 1, 0, 0));
+        Assert.Equal(3, a.Detector.CurrentTotalObjects);
+        Assert.Equal(0, a.Step.Ends);
+        a.H.Step(3.0);
+        Assert.Equal(1, a.Step.Ends);
+        Assert.True(a.Detector.Finished);
+    }
+
+    [Fact]
     public void A_held_guard_keeps_the_area_open_until_the_first_frame_it_is_free()
     {
         var a = BuildArea(objects: 1, lifted: false, needed: 1);

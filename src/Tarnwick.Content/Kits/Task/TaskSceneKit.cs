@@ -243,31 +243,39 @@ public sealed class TaskSceneKit
     /// </summary>
     public CarTask5 AddDriveStep(TaskVehicle vehicle, string title, string instruction, TaskParking place)
     {
+        var step = AddDriveStep(vehicle, title, instruction, place.Centre, new CarTask5());
+        TaskParking.Build(place, step.TaskPoint, needCollisions: place.WholeVehicle ? CheckColliders.PerVehicle : 1);
+        return step;
+    }
+
+    /// <summary>
+    /// A step of a driving kind (<see cref="CarTask5"/> or one built on it) on its own task point at
+    /// <paramref name="at"/>, the machine handed to the player with the scene's pedals, steering,
+    /// minimap and camera, and <paramref name="at"/> marked on the minimap. What ends it is the caller's.
+    /// </summary>
+    public T AddDriveStep<T>(TaskVehicle vehicle, string title, string instruction, Vector3 at, T step) where T : CarTask5
+    {
         var kit = Kit;
-        var step = AddStep(title, instruction, place.Centre, new CarTask5
-        {
-            MiniMap = kit.MiniMapItems,
-            PedalsObject = kit.PedalsObject,
-            SteerControls = kit.SteerControls.Cast<SceneObject?>().ToList(),
-            MiniMapScript = MiniMap,
-            MainCamScript = kit.FollowCamera,
-            ControlsCam = kit.ControlsCam,
-            PauseButton = kit.PauseButton,
-            PauseButtScript = World.PauseButton,
-            CamScreenFade = ScreenFade,
-            WheelsForSteer = new List<WheelCollider> { vehicle.Car.ColliderWheels[0], vehicle.Car.ColliderWheels[1] },
-            PlayerCarScript = vehicle.Car,
-            PlayerIcon = kit.MiniMapIcons.Transform.Find("PlayerMarker")?.SceneObject,
-            CameraTarget = vehicle.Root,
-            CameraDistance = vehicle.CameraDistance,
-        });
-        var point = step.TaskPoint;
-        var (icon, pivot, arrow) = TaskParking.MapTarget(kit, title, place.Centre, MiniMap);
-        icon.Transform.SetParent(point.Transform, keepWorldPose: true);
+        step.MiniMap = kit.MiniMapItems;
+        step.PedalsObject = kit.PedalsObject;
+        step.SteerControls = kit.SteerControls.Cast<SceneObject?>().ToList();
+        step.MiniMapScript = MiniMap;
+        step.MainCamScript = kit.FollowCamera;
+        step.ControlsCam = kit.ControlsCam;
+        step.PauseButton = kit.PauseButton;
+        step.PauseButtScript = World.PauseButton;
+        step.CamScreenFade = ScreenFade;
+        step.WheelsForSteer = new List<WheelCollider> { vehicle.Car.ColliderWheels[0], vehicle.Car.ColliderWheels[1] };
+        step.PlayerCarScript = vehicle.Car;
+        step.PlayerIcon = kit.MiniMapIcons.Transform.Find("PlayerMarker")?.SceneObject;
+        step.CameraTarget = vehicle.Root;
+        step.CameraDistance = vehicle.CameraDistance;
+        AddStep(title, instruction, at, step);
+        var (icon, pivot, arrow) = TaskParking.MapTarget(kit, title, at, MiniMap);
+        icon.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
         step.MiniMapTargetIcon = icon;
         step.MiniMapInCarIconParent = pivot;
         step.MiniMapInCarIconChild = arrow;
-        TaskParking.Build(place, point, needCollisions: place.WholeVehicle ? CheckColliders.PerVehicle : 1);
         return step;
     }
 

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>The forklift task scenes played from their career cards to the paid end panel, the forklift driven and its forks worked by keys.</summary>
+public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
+{
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void Depot_rush_plays_from_its_card_to_the_paid_end_panel_with_the_pallets_carried_into_the_boxes_one_by_one()
+    {
+        var (h, task, xp, cash) = CraneTaskScenesTests.StartFromCard(DepotRushScene.Level);
+        var driver = new ForkliftDriver(h, output);
+        Assert.True(h.StepUntil(() => driver.Car.StopOperating == false, 5.0), "the forklift never started");
+        var step = h.Runtime.FindBehaviour<ForkliftTask>()!;
+        Assert.True(step.IsRunning);
+        Assert.True(step.ForkControls!.ActiveInHierarchy, "the fork pad shows with the pedals");
+        Assert.True(step.PedalsObject!.ActiveInHierarchy, "the pedals show with the fork pad");
+        var row = h.Runtime.FindBehaviour<TaskCompObjects5>()!;
+        for (int i = 0; i < DepotRushScene.Pallets.Length; i++)
+        {
+            var pallet = h.Find($"Pallet {i + 1}");
+            var box = h.Runtime.FindIncludingInactive($"Guide Box {i + 1}")!;
+            Assert.Equal(i, row.ShownBox);
+            Assert.True(box.ActiveInHierarchy, $"box {i + 1} is shown");
+            // Only the box for this pallet shows: the next one waits.
+            if (i + 1 < DepotRushScene.Boxes.Length) Assert.False(h.Runtime.FindIncludingInactive($"Guide Box {i + 2}")!.ActiveSelf);
+            driver.Pick(pallet, DepotRushScene.Heading);
+            driver.CarryBackTo(pallet, box.Transform.Position);
+            Assert.True(driver.SetDown(pallet, () => !box.ActiveSelf, 8.0), $"pallet {i + 1} set down at {pallet.Transform.Position} did not fill box {i + 1} at {box.Transform.Position}");
+            // The last pallet ends the step, and with it the driving.
+            if (i + 1 < DepotRushScene.Pallets.Length) driver.BackOff(2.5f);
+        }
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last box did not end the task");
+        Assert.False(step.ForkControls.ActiveInHierarchy, "the fork pad goes with the step");
+        Assert.True(h.Runtime.FindBehaviour<CraneSingle5>()!.StopOperating, "the forks stop with the step");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+}
+
+/// <summary>
+/// Works a forklift by the keys as a player does: lined up in front of a pallet (set there as a
+/// player who drove up to it would leave it), W creeps the tines in, R lifts, S backs away, F lowers.
+/// </summary>
+public sealed class ForkliftDriver
+{
+    readonly Harness h;
+    readonly ITestOutputHelper output;
+    public PlayerCar5 Car { get; }
+    public Rigidbody Body { get; }
+    public SceneObject Carriage { get; }
+
+    /// <summary>The tines' middle in the carriage's space.</summary>
+    static readonly Vector3 TinesMiddle = new(0, 0.18f, 1.75f);
+    const float Creep = 0.9f;
+
+    public ForkliftDriver(Harness h, ITestOutputHelper output)
+    {
+        this.h = h;
+        this.output = output;
+        Body = DeliveryTaskScenesTests.Body(h, "Forklift (Free)");
+        Car = Body.GetBehaviour<PlayerCar5>()!;
+        Carriage = h.Find("ForkCarriage");
+    }
+
+    Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Body.Rotation);
+    Vector3 Tines => Carriage.Transform.TransformPoint(TinesMiddle);
+    float Along(Vector3 from, Vector3 to) { var f = Forward; return Vector3.Dot(to - from, new Vector3(f.X, 0, f.Z)); }
+    public float ForksUp => Carriage.Transform.LocalPosition.Y;
+
+    /// <summary>Lined up 3 m short of the pallet, forks down, the tines are crept in under its deck and the pallet is lifted clear.</summary>
+    public void Pick(SceneObject pallet, float headingDeg)
+    {
+        var p = pallet.Transform.Position;
+        var back = Vector3.Transform(-Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0));
+        DeliveryTaskScenesTests.PutAt(h, Body, p + back * (TinesMiddle.Z + 3f), headingDeg);
+        h.Step(0.5);
+        Assert.True(CraneTaskScenesTests.Hold(h, Key.F, () => ForksUp <= 0.001f, 4.0), $"the forks did not come down ({ForksUp:F2})");
+        Assert.True(Drive(Key.W, () => Along(Tines, pallet.Transform.Position), 15.0), $"the tines never got under {pallet.Name}: tines {Tines}, pallet {pallet.Transform.Position}");
+        float groundY = pallet.Transform.Position.Y;
+        Assert.True(CraneTaskScenesTests.Hold(h, Key.R, () => pallet.Transform.Position.Y > groundY + 0.3f, 3.0), $"{pallet.Name} was not lifted (forks {ForksUp:F2}, pallet {pallet.Transform.Position})");
+        output.WriteLine($"{pallet.Name} lifted: {pallet.Transform.Position}, forks up {ForksUp:F2}, tines {Tines}");
+    }
+
+    /// <summary>Backs straight away until the pallet on the tines is over <paramref name="target"/>.</summary>
+    public void CarryBackTo(SceneObject pallet, Vector3 target)
+    {
+        Assert.True(Drive(Key.S, () => -Along(pallet.Transform.Position, target), 30.0), $"{pallet.Name} was not carried back to {target}: at {pallet.Transform.Position}");
+        output.WriteLine($"{pallet.Name} over {target}: {pallet.Transform.Position} ({Flat(pallet.Transform.Position, target):F2} m off)");
+    }
+
+    /// <summary>Drives forward until the pallet on the tines is over <paramref name="target"/>, the forks raised first to <paramref name="forksUp"/>.</summary>
+    public void CarryOnTo(SceneObject pallet, Vector3 target, float forksUp)
+    {
+        Assert.True(CraneTaskScenesTests.Hold(h, Key.R, () => ForksUp >= forksUp, 5.0), $"the forks did not come up to {forksUp} ({ForksUp:F2})");
+        Assert.True(Drive(Key.W, () => Along(pallet.Transform.Position, target), 30.0), $"{pallet.Name} was not carried on to {target}: at {pallet.Transform.Position}");
+        output.WriteLine($"{pallet.Name} over {target}: {pallet.Transform.Position} ({Flat(pallet.Transform.Position, target):F2} m off)");
+    }
+
+    /// <summary>Lowers the forks until <paramref name="placed"/> holds; false if it never does.</summary>
+    public bool SetDown(SceneObject pallet, Func<bool> placed, double seconds) => CraneTaskScenesTests.Hold(h, Key.F, placed, seconds);
+
+    /// <summary>Lowers the forks a little more and backs away by <paramref name="metres"/>.</summary>
+    public void BackOff(float metres)
+    {
+        CraneTaskScenesTests.Hold(h, Key.F, () => false, 0.3);
+        var from = Body.Position;
+        Assert.True(Drive(Key.S, () => metres - Flat(Body.Position, from), 15.0), "the forklift did not back away");
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>Holds <paramref name="pedal"/> at a creep until <paramref name="remaining"/> reaches 0, then brakes to a stop.</summary>
+    bool Drive(Key pedal, Func<float> remaining, double seconds)
+    {
+        double t = 0;
+        try
+        {
+            while (t < seconds)
+            {
+                float left = remaining();
+                float speed = Body.Velocity.Length();
+                if (left <= 0f)
+                {
+                    h.ReleaseKey(pedal);
+                    h.HoldKey(Key.Space);
+                    if (speed < 0.05f) return true;
+                }
+                else
+                {
+                    float cap = MathF.Min(Creep, 0.25f + left * 0.8f);
+                    if (speed > cap + 0.3f) { h.ReleaseKey(pedal); h.HoldKey(Key.Space); }
+                    else if (speed > cap) { h.ReleaseKey(pedal); h.ReleaseKey(Key.Space); }
+                    else { h.ReleaseKey(Key.Space); h.HoldKey(pedal); }
+                }
+                h.Frame();
+                t += h.FrameSeconds;
+            }
+            return false;
+        }
+        finally
+        {
+            h.ReleaseKey(pedal);
+            h.ReleaseKey(Key.Space);
+            h.Frame(2);
+        }
+    }
+}
