@@ -14,8 +14,6 @@ public static class MapPanels
     static readonly Color Backdrop = new(0.07f, 0.08f, 0.10f, 0.88f);
     static readonly Color Accent = new(1f, 0.76f, 0.16f);
     static readonly Color Light = new(0.96f, 0.96f, 0.96f);
-    static readonly Color Go = new(0.22f, 0.62f, 0.30f);
-    static readonly Color Stop = new(0.55f, 0.20f, 0.18f);
     static readonly Color CashGreen = new(0.55f, 0.9f, 0.45f);
 
     static SceneObject Canvas(string name, int order)
@@ -37,52 +35,48 @@ public static class MapPanels
     static Label Text(string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color colour) =>
         W(name, parent, position, size, new Label { Text = text, FontSize = fontSize, Color = colour, ShadowColor = new Color(0, 0, 0, 0.5f) });
 
-    static Button Action(string name, SceneObject parent, Vector2 position, Vector2 size, string text, Color colour)
-    {
-        var panel = W(name, parent, position, size, new Panel { Color = colour, CornerRadius = 18f });
-        Text(name + " Text", panel.SceneObject, Vector2.Zero, size, text, 40f, Light);
-        return panel.SceneObject.AddBehaviour(new Button());
-    }
-
-    /// <summary>The offer that opens when the vehicle drives into a point of interest.</summary>
+    /// <summary>
+    /// The offer that opens when the vehicle drives into a point of interest: a menu dialog over a
+    /// shaded scene, in the menus' sheet, type and buttons.
+    /// </summary>
     public static StartMissionMenu BuildMissionOffer()
     {
-        var canvas = Canvas("Mission Offer Canvas", 20);
-        var offer = new SceneObject("Mission Offer", canvas);
-        W("Offer Backing", offer, Vector2.Zero, new Vector2(820, 460), new Panel { Color = Backdrop, CornerRadius = 28f, OutlineColor = Accent, OutlineWidth = 4f });
-        Text("Offer Title", offer, new Vector2(0, 150), new Vector2(760, 80), "MISSION FOUND", 60f, Accent);
-        Text("Offer Hint", offer, new Vector2(0, 80), new Vector2(760, 50), "Reach the destination before the clock runs out", 30f, Light);
-        var xp = Text("Offer Reward", offer, new Vector2(-110, 0), new Vector2(520, 70), "", 50f, Light);
-        var cash = Text("Offer Cash", offer, new Vector2(250, 0), new Vector2(260, 70), "", 50f, CashGreen);
-        var start = Action("Start Mission", offer, new Vector2(170, -130), new Vector2(300, 100), "START", Go);
-        var close = Action("Close Offer", offer, new Vector2(-170, -130), new Vector2(300, 100), "CLOSE", Stop);
+        var canvas = Widgets.Canvas("Mission Offer Canvas", 20).SceneObject;
+        var offer = Widgets.Group(canvas, "Mission Offer").SceneObject;
+        Widgets.Panel(offer, "Offer Shade", Vector2.Zero, MenuStyle.Shade, 0f, Anchor.Stretch).SceneObject.AddBehaviour(new TouchArea());
+        var s = MenuStyle.Sheet_(offer, "Offer Backing", new Vector2(880, 560)).SceneObject;
+        Widgets.Sprite(s, "Offer Icon", "icon_clock", new Vector2(80, 80), MenuStyle.Accent, Anchor.Top, new Vector2(0, -30));
+        MenuStyle.Text_(s, "Offer Title", "MISSION FOUND", 52, MenuStyle.Text, new Vector2(800, 70), Anchor.Top, new Vector2(0, -120));
+        MenuStyle.Text_(s, "Offer Hint", "Reach the destination before the clock runs out", 30, MenuStyle.TextDim, new Vector2(800, 50), Anchor.Top, new Vector2(0, -195), bold: false);
+        var xp = MenuStyle.Text_(s, "Offer Reward", "", 44, MenuStyle.Gold, new Vector2(800, 60), Anchor.Center, new Vector2(0, 5));
+        var cash = MenuStyle.Text_(s, "Offer Cash", "", 44, CashGreen, new Vector2(800, 60), Anchor.Center, new Vector2(0, -60));
         var menu = offer.AddBehaviour(new StartMissionMenu { xpLabel = xp, missionFoundSFX = SoundClips.Click, cashLabel = cash });
-        start.OnClick.Add(menu.LoadMission);
-        close.OnClick.Add(menu.CloseMenu);
+        MenuStyle.CaptionButton(s, "Start Mission", "START", new Vector2(340, 100), MenuStyle.Go, menu.LoadMission, Anchor.BottomRight, new Vector2(-40, 36), 38, "icon_play");
+        MenuStyle.TermButton(s, "Close Offer", "CLOSE", new Vector2(340, 100), MenuStyle.SheetLight, menu.CloseMenu, Anchor.BottomLeft, new Vector2(40, 36), 38, "icon_cross");
         offer.SetActive(false);
         return menu;
     }
 
-    /// <summary>The end-of-run panel: hidden until the run of the scene ends.</summary>
+    /// <summary>The end-of-run panel, a menu dialog like the offer: hidden until the run of the scene ends.</summary>
     public static EndPanel BuildEndPanel(string title)
     {
-        var canvas = Canvas("End Panel", 30);
-        var backing = new SceneObject("End Panel Backing", canvas);
-        W("End Backdrop", backing, Vector2.Zero, new Vector2(900, 640), new Panel { Color = Backdrop, CornerRadius = 28f, OutlineColor = Accent, OutlineWidth = 4f });
-        Text("End Title", backing, new Vector2(0, 240), new Vector2(840, 90), title, 64f, Accent);
-        var xp = Text("End XP", backing, new Vector2(0, 140), new Vector2(840, 60), "", 44f, Light);
-        var bonus = Text("End Bonus", backing, new Vector2(0, 75), new Vector2(840, 60), "", 44f, Light);
-        var cash = Text("End Cash", backing, new Vector2(0, 10), new Vector2(840, 60), "", 44f, CashGreen);
-        W("XP Bar Back", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = new Color(1, 1, 1, 0.15f), CornerRadius = 12f });
-        var bar = W("XP Bar", backing, new Vector2(0, -55), new Vector2(700, 26), new Panel { Color = Accent, CornerRadius = 12f });
+        var canvas = Widgets.Canvas("End Panel", 30).SceneObject;
+        var backing = Widgets.Group(canvas, "End Panel Backing").SceneObject;
+        Widgets.Panel(backing, "End Shade", Vector2.Zero, MenuStyle.Shade, 0f, Anchor.Stretch).SceneObject.AddBehaviour(new TouchArea());
+        var s = MenuStyle.Sheet_(backing, "End Backdrop", new Vector2(900, 660)).SceneObject;
+        Widgets.Sprite(s, "End Icon", "icon_trophy", new Vector2(80, 80), MenuStyle.Gold, Anchor.Top, new Vector2(0, -30));
+        MenuStyle.Text_(s, "End Title", title, 56, MenuStyle.Text, new Vector2(840, 76), Anchor.Top, new Vector2(0, -115));
+        var xp = MenuStyle.Text_(s, "End XP", "", 38, MenuStyle.Gold, new Vector2(840, 56), Anchor.Center, new Vector2(0, 95));
+        var bonus = MenuStyle.Text_(s, "End Bonus", "", 38, MenuStyle.Gold, new Vector2(840, 56), Anchor.Center, new Vector2(0, 45));
+        var cash = MenuStyle.Text_(s, "End Cash", "", 38, CashGreen, new Vector2(840, 56), Anchor.Center, new Vector2(0, -5));
+        Widgets.Panel(s, "XP Bar Back", new Vector2(700, 22), new Color(1, 1, 1, 0.12f), 11f, Anchor.Center, new Vector2(0, -80));
+        var bar = Widgets.Panel(s, "XP Bar", new Vector2(700, 22), MenuStyle.Accent, 11f, Anchor.Center, new Vector2(0, -80));
         bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-        var home = Action("End Home", backing, new Vector2(-270, -200), new Vector2(240, 100), "HOME", Stop);
-        var cont = Action("End Continue", backing, new Vector2(270, -200), new Vector2(240, 100), "CONTINUE", Go);
-        var dbl = Action("End Double XP", backing, new Vector2(0, -200), new Vector2(240, 100), "2X XP", new Color(0.25f, 0.42f, 0.78f));
-        var panel = canvas.AddBehaviour(new EndPanel { backing = backing, xpLabel = xp, timeBonusXpLabel = bonus, cashLabel = cash, doubleXPButton = dbl.SceneObject });
-        home.OnClick.Add(panel.LoadHome);
-        cont.OnClick.Add(panel.OnContinuePressed);
-        dbl.OnClick.Add(panel.DoubleXP);
+        var panel = canvas.AddBehaviour(new EndPanel { backing = backing, xpLabel = xp, timeBonusXpLabel = bonus, cashLabel = cash });
+        MenuStyle.TermButton(s, "End Home", "HOME", new Vector2(260, 100), MenuStyle.SheetLight, panel.LoadHome, Anchor.BottomLeft, new Vector2(40, 36), 34, "icon_home");
+        var dbl = MenuStyle.CaptionButton(s, "End Double XP", "2X XP", new Vector2(260, 100), MenuStyle.Blue, panel.DoubleXP, Anchor.Bottom, new Vector2(0, 36), 34, "icon_star");
+        MenuStyle.TermButton(s, "End Continue", "CONTINUE", new Vector2(260, 100), MenuStyle.Go, panel.OnContinuePressed, Anchor.BottomRight, new Vector2(-40, 36), 28, "icon_play");
+        panel.doubleXPButton = dbl.SceneObject;
         backing.SetActive(false);
         return panel;
     }

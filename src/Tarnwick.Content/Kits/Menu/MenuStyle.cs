@@ -54,14 +54,21 @@ public static class MenuStyle
     public static Button TermButton(SceneObject parent, string name, string term, Vector2 size, Color color, Action? onClick = null,
         Anchor anchor = Anchor.Center, Vector2 position = default, float fontSize = 40f, string? icon = null)
     {
-        var b = Widgets.Button(parent, name, term, size, color, onClick, anchor, position, fontSize);
-        var label = b.SceneObject.FindChild("Label")!;
-        label.AddBehaviour(new TermBinding { Term = term });
+        var b = CaptionButton(parent, name, term, size, color, onClick, anchor, position, fontSize, icon);
+        b.SceneObject.FindChild("Label")!.AddBehaviour(new TermBinding { Term = term });
+        return b;
+    }
+
+    /// <summary>A button with a fixed caption (no term); an icon may stand left of the caption.</summary>
+    public static Button CaptionButton(SceneObject parent, string name, string caption, Vector2 size, Color color, Action? onClick = null,
+        Anchor anchor = Anchor.Center, Vector2 position = default, float fontSize = 40f, string? icon = null)
+    {
+        var b = Widgets.Button(parent, name, caption, size, color, onClick, anchor, position, fontSize);
         if (icon != null)
         {
             float s = MathF.Min(size.Y * 0.55f, 64f);
             Widgets.Sprite(b.SceneObject, "Icon", icon, new Vector2(s, s), Color.White, Anchor.Left, new Vector2(size.Y * 0.3f, 0));
-            var l = label.GetBehaviour<Label>()!;
+            var l = b.SceneObject.FindChild("Label")!.GetBehaviour<Label>()!;
             l.Size = new Vector2(-(size.Y * 0.3f + s + 24f), 0);
             l.Position = new Vector2((size.Y * 0.3f + s) / 2f, 0);
         }
