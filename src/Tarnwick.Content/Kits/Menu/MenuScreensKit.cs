@@ -163,7 +163,7 @@ public static class MenuScreensKit
         var canvas = Widgets.Canvas("ConsentDialog", sortOrder: 50).SceneObject;
         var shade = Widgets.Panel(canvas, "ConsentShade", Vector2.Zero, Shade, 0f, Anchor.Stretch).SceneObject;
         shade.AddBehaviour(new TouchArea());
-        var sheet = Sheet_(shade, "ConsentSheet", new Vector2(980, 560), Anchor.Center, Vector2.Zero, new Color(0.09f, 0.11f, 0.17f, 0.98f));
+        var sheet = Sheet_(shade, "ConsentSheet", new Vector2(980, 560), Anchor.Center, Vector2.Zero, new Color(0.09f, 0.11f, 0.17f));
         var s = sheet.SceneObject;
         Widgets.Sprite(s, "Info", "icon_info", new Vector2(84, 84), Blue, Anchor.Top, new Vector2(0, -30));
         Term(s, "Title", "CONSENT_TITLE", 52, Text, new Vector2(900, 70), Anchor.Top, new Vector2(0, -130));

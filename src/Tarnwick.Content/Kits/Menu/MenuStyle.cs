@@ -8,8 +8,8 @@ namespace Tarnwick.Content;
 /// <summary>The menu's look: colours, type sizes and the few compound widgets every screen uses.</summary>
 public static class MenuStyle
 {
-    public static readonly Color Sheet = new(0.07f, 0.09f, 0.14f, 0.9f);
-    public static readonly Color SheetLight = new(0.13f, 0.16f, 0.23f, 0.95f);
+    public static readonly Color Sheet = new(0.07f, 0.09f, 0.14f);
+    public static readonly Color SheetLight = new(0.13f, 0.16f, 0.23f);
     public static readonly Color Outline = new(1f, 1f, 1f, 0.08f);
     public static readonly Color Text = new(0.96f, 0.97f, 1f);
     public static readonly Color TextDim = new(0.68f, 0.72f, 0.8f);
