@@ -41,6 +41,49 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
         Assert.True(h.Runtime.FindBehaviour<CraneSingle5>()!.StopOperating, "the forks stop with the step");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
+
+    [Fact]
+    public void Pallet_pick_plays_from_its_card_to_the_paid_end_panel_once_the_pallets_are_on_the_bed_and_the_guard_area_is_clear()
+    {
+        var (h, task, xp, cash) = CraneTaskScenesTests.StartFromCard(PalletPickScene.Level);
+        var driver = new ForkliftDriver(h, output);
+        Assert.True(h.StepUntil(() => driver.Car.StopOperating == false, 5.0), "the forklift never started");
+        var area = h.Runtime.FindBehaviour<TaskCompSlabs5>()!;
+        var bed = h.Find("FlatbedBed");
+        var step = h.Runtime.FindBehaviour<ForkliftTask>()!;
+        for (int i = 0; i < PalletPickScene.Pallets.Length; i++)
+        {
+            var pallet = h.Find($"Pallet {i + 1}");
+            var mark = h.Find($"Bed Guide Mark {i + 1}");
+            driver.Pick(pallet, PalletPickScene.Heading);
+            // Up over the deck's edge, on to the mark, and down onto the bed.
+            driver.CarryOnTo(pallet, mark.Transform.Position, forksUp: 1.45f);
+            Assert.True(driver.SetDown(pallet, () => area.CurrentTotalObjects == i + 1, 8.0),
+                $"pallet {i + 1} set down at {pallet.Transform.Position} was not counted on the bed (mark at {mark.Transform.Position}, {area.Count} feet inside)");
+            Assert.True(Flat(pallet.Transform.Position, mark.Transform.Position) < 0.4f, $"pallet {i + 1} is off its mark: {pallet.Transform.Position}, mark {mark.Transform.Position}");
+            h.Step(0.5);
+            if (i + 1 == PalletPickScene.Pallets.Length)
+            {
+                // All on the bed, but the forklift stands in the guard area: the load is not fixed yet.
+                h.Step(2.5);
+                Assert.False(area.TaskCanFinish, "the forklift beside the bed holds the guard");
+                Assert.False(area.Finished);
+                Assert.True(step.IsRunning);
+                Assert.NotNull(pallet.GetBehaviour<Rigidbody>());
+            }
+            // Out of the guard area the last pallet ends the step, and the forklift stops there.
+            driver.BackOff(PalletPickScene.GuardDepth + 2f, until: () => !step.IsRunning);
+        }
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "backing out of the guard area did not end the task");
+        Assert.True(area.Finished);
+        for (int i = 0; i < PalletPickScene.Pallets.Length; i++)
+        {
+            var pallet = h.Find($"Pallet {i + 1}");
+            Assert.Equal(bed, pallet.Parent);
+            Assert.Null(pallet.GetBehaviour<Rigidbody>());
+        }
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
 }
 
 /// <summary>
@@ -105,12 +148,12 @@ public sealed class ForkliftDriver
     /// <summary>Lowers the forks until <paramref name="placed"/> holds; false if it never does.</summary>
     public bool SetDown(SceneObject pallet, Func<bool> placed, double seconds) => CraneTaskScenesTests.Hold(h, Key.F, placed, seconds);
 
-    /// <summary>Lowers the forks a little more and backs away by <paramref name="metres"/>.</summary>
-    public void BackOff(float metres)
+    /// <summary>Lowers the forks a little more and backs away by <paramref name="metres"/>, or until <paramref name="until"/> holds.</summary>
+    public void BackOff(float metres, Func<bool>? until = null)
     {
         CraneTaskScenesTests.Hold(h, Key.F, () => false, 0.3);
         var from = Body.Position;
-        Assert.True(Drive(Key.S, () => metres - Flat(Body.Position, from), 15.0), "the forklift did not back away");
+        Assert.True(Drive(Key.S, () => until?.Invoke() == true ? 0f : metres - Flat(Body.Position, from), 15.0), $"the forklift did not back away (at {Body.Position}, from {from})");
     }
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

@@ -13,8 +13,8 @@ public sealed class DepotRushScene : SceneBuilder
     public const int Level = 4;
     static float Y => MapLayout.GroundY;
 
-    /// <summary>In the middle of the yard, facing the doors.</summary>
-    public static readonly Vector3 Start = new(86f, -2.5f, -20f);
+    /// <summary>In the middle of the yard, facing the doors, lined up with the middle pallet.</summary>
+    public static readonly Vector3 Start = new(85.5f, -2.5f, -20f);
     /// <summary>Facing the warehouse: the forks point at the doors.</summary>
     public const float Heading = 180f;
     /// <summary>The pallets stand in front of doors 1 to 3, the boxes straight across the yard from them.</summary>

@@ -97,7 +97,8 @@ public sealed class ForkliftTemplate : TemplateBuilder
             // Thumb up, forks up.
             ChangeBarAxis = true,
             ForkLift = true,
-        });
+        // Driven while the forks work: the pad stands at the left middle, clear of the pedals and the steering.
+        }, barTag: "VertML");
         sensor.SceneObject.AddBehaviour(new ForkLiftPow5 { ForkLiftScript = forks });
     }
 }

@@ -144,13 +144,14 @@ public static class MachineKit
         new SceneObject("CraneSound", k.Root).AddBehaviour(new AudioSource { Loop = true, Volume = 0.6f, Clip = SoundClips.HydraulicLoop });
 
     /// <summary>
-    /// A one-pad machine: its control group with one vertical pad at the bottom right, the working
-    /// sound, and <paramref name="machine"/> (its part, limits and kind already set) on the root, mounted.
+    /// A one-pad machine: its control group with one vertical pad (at the bottom right, or where
+    /// <paramref name="barTag"/> places it), the working sound, and <paramref name="machine"/> (its
+    /// part, limits and kind already set) on the root, mounted.
     /// </summary>
-    public static CraneSingle5 OnePad(VehicleKit k, string controlsName, string padName, string label, string thumbTag, CraneSingle5 machine)
+    public static CraneSingle5 OnePad(VehicleKit k, string controlsName, string padName, string label, string thumbTag, CraneSingle5 machine, string barTag = "VertBR")
     {
         var controls = Controls(k, controlsName);
-        machine.Bar = Pad(controls, padName, label, "VertBR", thumbTag, vertical: true);
+        machine.Bar = Pad(controls, padName, label, barTag, thumbTag, vertical: true);
         machine.NowPlay = WorkSound(k);
         machine.SoundClip = SoundClips.HydraulicLoop;
         var single = k.Root.AddBehaviour(machine);
