@@ -16,15 +16,18 @@ public sealed class FreeRoamBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int seconds = 60;
+        int seconds = 60, trafficTimes = 1;
         for (int i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
+            if (args[i] == "--traffic") trafficTimes = Math.Max(1, int.Parse(args[i + 1]));
+        }
 
         for (int round = 0; round < 3; round++)
         {
             // The last round hides the traffic, to tell its share from the rest of the scene.
             bool traffic = round < 2;
-            var (runtime, clock) = Boot(traffic);
+            var (runtime, clock) = Boot(traffic, trafficTimes);
             var cars = runtime.FindBehaviours<AICar>();
             var r = Measure.Run(() =>
             {
@@ -41,12 +44,18 @@ public sealed class FreeRoamBench : IBenchmark
         Console.WriteLine("goals: median < 2 ms, p99 < 4 ms, 0 B/frame after warm-up");
         if (args.Contains("--attribute"))
         {
-            var (runtime, clock) = Boot(traffic: true);
+            var (runtime, clock) = Boot(traffic: true, trafficTimes);
+            using var sampler = new AllocationSampler();
+            for (int i = 0; i < 300; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); }
+            sampler.Start();
+            int frames = seconds * 60 * 5;
+            for (int i = 0; i < frames; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); }
+            sampler.StopAndPrint(frames);
             Measure.AttributeAllocations(runtime, clock);
         }
     }
 
-    static (Runtime runtime, ManualClock clock) Boot(bool traffic)
+    static (Runtime runtime, ManualClock clock) Boot(bool traffic, int trafficTimes)
     {
         GameSingletons.ResetAll();
         Log.Clear();
@@ -66,6 +75,14 @@ public sealed class FreeRoamBench : IBenchmark
         {
             clock.Advance(1.0 / 60.0);
             runtime.RunFrame();
+        }
+        if (traffic && trafficTimes > 1)
+        {
+            // The routes again with more cars each, still evenly spaced along their loops.
+            var parent = runtime.Find("AICarsAll")!;
+            foreach (var route in runtime.FindBehaviours<WayPoints>(includeInactive: true)) runtime.DestroyNow(route.SceneObject);
+            var added = runtime.Build(() => MapTraffic.Build(parent, MapLayout.Routes.Select(r => r with { Cars = r.Cars * trafficTimes }).ToList(), runtime.Templates));
+            Console.WriteLine($"  {added.Count} traffic cars on the routes");
         }
         // Keep the log from growing through the run: it is a test aid, not part of a frame's cost.
         Log.Clear();

@@ -44,6 +44,36 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_parked_body_stands_where_it_is_put_whatever_pushes_it_and_falls_again_once_driven_on()
+    {
+        var h = Scene(() =>
+        {
+            Ground();
+            Crate("Parked", new Vector3(0, 3, 0)).GetBehaviour<Rigidbody>()!.IsParked = true;
+        });
+        var parked = h.Find("Parked");
+        var rb = parked.GetBehaviour<Rigidbody>()!;
+        h.Step(1.0);
+        Assert.Equal(3f, parked.Transform.Position.Y, 3); // no gravity, no sweep
+        rb.Velocity = new Vector3(5, 0, 0);
+        rb.AddForce(new Vector3(0, 1000, 0));
+        h.Step(0.5);
+        Assert.Equal(new Vector3(0, 3, 0), parked.Transform.Position);
+
+        // Put somewhere else, it stands there.
+        parked.Transform.Position = new Vector3(-4, 2, 0);
+        h.Step(0.5);
+        Assert.Equal(new Vector3(-4, 2, 0), parked.Transform.Position);
+
+        // Driven on, the same body falls again.
+        parked.Transform.Position = new Vector3(-4, 3, 0);
+        rb.IsParked = false;
+        h.Step(2.0);
+        Assert.InRange(parked.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.Same(rb, parked.GetBehaviour<Rigidbody>());
+    }
+
+    [Fact]
     public void A_dropped_body_comes_to_rest_on_the_ground()
     {
         var h = Scene(() =>

@@ -222,11 +222,17 @@ internal sealed partial class PhysicsBody
         bool wasDynamic = Dynamic;
         Dynamic = wanted == MotionType.Dynamic;
         if (Body.MotionType == wanted) return;
+        if (wanted == MotionType.Static)
+        {
+            // A parked body is put where its object stands, never swept there.
+            Sweeping = false;
+            PreVelocity = Vector3.Zero;
+        }
         Body.MotionType = wanted;
         if (wanted == MotionType.Dynamic) RefreshMass();
         // Pairs with scenery were left out while the body could not respond to contact.
         if (Dynamic && !wasDynamic) ReregisterShapes();
-        Body.SetActivationState(true);
+        if (wanted != MotionType.Static) Body.SetActivationState(true);
     }
 
     /// <summary>Takes every shape out of the simulation and puts it back, so its pairs are found again.</summary>
@@ -304,7 +310,7 @@ internal sealed partial class PhysicsBody
         var w = JitterMath.N(Body.AngularVelocity);
         var v = JitterMath.N(Body.Velocity) + Vector3.Cross(w, Vector3.Transform(delta, rot));
         Body.Position = JitterMath.J(ownerPos + Vector3.Transform(Com, rot));
-        Body.Velocity = JitterMath.J(v);
+        if (Body.MotionType != MotionType.Static) Body.Velocity = JitterMath.J(v);
         RefreshMass();
         SyncedVersion = Owner.Version;
     }

@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(this, body, rb.Transform, rb)
         {
             Com = rb.CenterOfMass,
-            Dynamic = !rb.IsKinematic,
+            Dynamic = rb.Motion == MotionType.Dynamic,
             PendingMove = rb.HasMoveTarget,
         };
         if (rb.Interpolate) SetInterpolates(pb, true);
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
         pb.MovedStep = stepIndex + 1;
         var v = rb.TakePendingVelocity();
         var w = rb.TakePendingAngularVelocity();
-        if (!rb.IsKinematic)
+        if (pb.Dynamic)
         {
             body.Velocity = JitterMath.J(pb.MaskLinear(v));
             body.AngularVelocity = JitterMath.J(pb.MaskAngular(w));

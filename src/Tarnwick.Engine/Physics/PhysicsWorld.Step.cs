@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
         }
         if (!changed) return;
         pb.Body.ClearContactCache();
-        if (!pb.IsStatic) pb.Body.SetActivationState(true);
+        if (!pb.IsStatic && pb.Body.MotionType != MotionType.Static) pb.Body.SetActivationState(true);
     }
 
     /// <summary>Colliders on the body's own object follow its scale.</summary>
@@ -179,6 +179,18 @@ public sealed partial class PhysicsWorld
     {
         var target = pb.Com == Vector3.Zero ? ownerPos : ownerPos + Vector3.Transform(pb.Com, rot);
         var body = pb.Body;
+        if (body.MotionType == MotionType.Static)
+        {
+            // Parked: put there, as a collider without a body is.
+            pb.Driven = true;
+            pb.Sweeping = false;
+            pb.DriveTarget = target;
+            pb.DriveRotation = rot;
+            pb.PreVelocity = Vector3.Zero;
+            body.Position = JitterMath.J(target);
+            body.Orientation = JitterMath.J(rot);
+            return;
+        }
         var cur = JitterMath.N(body.Position);
         var delta = target - cur;
         bool sameTurn = pb.Sweeping && rot == pb.DriveRotation && pb.SweepTurning == false;

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     float drag;
     float angularDrag = 0.05f;
     bool isKinematic;
+    bool isParked;
     bool useGravity = true;
     bool interpolate;
     RigidbodyConstraints constraints;
@@ -54,6 +55,24 @@ public sealed class Rigidbody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            if (value) AccumulatedForce = AccumulatedTorque = Vector3.Zero;
+            Body?.RefreshMotion();
+        }
+    }
+
+    /// <summary>
+    /// A parked body stands wherever its object is put, as a collider without a body would: the
+    /// simulation neither moves it nor lets it push, and it touches only what moves of itself. It
+    /// keeps its shapes, so parking and driving on again make nothing new. Forces and velocities
+    /// given to it are dropped.
+    /// </summary>
+    public bool IsParked
+    {
+        get => isParked;
+        set
+        {
+            if (isParked == value) return;
+            isParked = value;
             if (value) AccumulatedForce = AccumulatedTorque = Vector3.Zero;
             Body?.RefreshMotion();
         }
@@ -114,6 +133,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (Body == null) { pendingVelocity = value; return; }
+            if (isParked) return;
             Body.Body.Velocity = JitterMath.J(Body.MaskLinear(value));
             if (value != Vector3.Zero) Body.Body.SetActivationState(true);
         }
@@ -126,6 +146,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (Body == null) { pendingAngularVelocity = value; return; }
+            if (isParked) return;
             Body.Body.AngularVelocity = JitterMath.J(Body.MaskAngular(value));
             if (value != Vector3.Zero) Body.Body.SetActivationState(true);
         }
@@ -136,12 +157,12 @@ public sealed class Rigidbody : Behaviour
 
     public bool IsSleeping => Body != null && !Body.Body.IsActive;
 
-    public void WakeUp() => Body?.Body.SetActivationState(true);
-    public void Sleep() => Body?.Body.SetActivationState(false);
+    public void WakeUp() { if (!isParked) Body?.Body.SetActivationState(true); }
+    public void Sleep() { if (!isParked) Body?.Body.SetActivationState(false); }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || isKinematic) return;
+        if (Body == null || isKinematic || isParked) return;
         switch (mode)
         {
             case ForceMode.Force: AccumulatedForce += force; break;
@@ -157,7 +178,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Torque about the world axes in N·m (or the matching unit of the mode).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || isKinematic) return;
+        if (Body == null || isKinematic || isParked) return;
         switch (mode)
         {
             case ForceMode.Force: AccumulatedTorque += torque; break;
@@ -173,7 +194,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A force at a world point: pushes and turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPosition, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || isKinematic) return;
+        if (Body == null || isKinematic || isParked) return;
         var arm = worldPosition - WorldCenterOfMass;
         var torque = Vector3.Cross(arm, force);
         switch (mode)
@@ -262,5 +283,5 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => Runtime.Physics.AddRigidbody(this);
     protected internal override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);
 
-    internal MotionType Motion => isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+    internal MotionType Motion => isParked ? MotionType.Static : isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
 }

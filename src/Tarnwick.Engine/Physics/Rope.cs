@@ -397,7 +397,7 @@ public sealed class Rope : Behaviour
 
         void Move(Rigidbody? rb)
         {
-            if (rb == null || rb.IsKinematic) return;
+            if (rb == null || rb.IsKinematic || rb.IsParked) return;
             rb.Transform.Position += delta;
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;

@@ -26,12 +26,28 @@ public class AICar : Behaviour
     public bool isDisabled;
     public bool isMoving;
 
-    // Reused waits, so a driving car allocates nothing per step.
+    // Reused waits, so a car allocates nothing per step.
     readonly WaitRealSeconds eightSeconds = new(8f);
-    readonly WaitRealSeconds startDelay = new(0f);
+    readonly WaitRealSeconds cleanUpRise = new(0.2f);
 
-    /// <summary>How many drive routines of this car are running (one at most).</summary>
-    public int RunningDrives { get; private set; }
+    // The car's one routine runs while it is enabled and drives it, so stopping and starting
+    // again (a sensor's work, many times a minute in heavy traffic) makes nothing new.
+    bool driving;
+    bool startPending;
+    double startAt;
+    // The leg being driven: its waypoint, its length when it began, and whether the car moved on it.
+    bool inLeg;
+    Vector3 legTarget;
+    float legLength;
+    bool legMoved;
+
+    /// <summary>
+    /// Driving where nobody sees it: its body is parked then, and other cars' sensors pass it by.
+    /// </summary>
+    public bool OutOfSight => rb is { IsParked: true };
+
+    /// <summary>How many drives of this car are running: 1 while it drives, else 0. Restarts never add a second.</summary>
+    public int RunningDrives => driving ? 1 : 0;
 
     protected override void OnCreate()
     {
@@ -41,41 +57,64 @@ public class AICar : Behaviour
         rb = meshRenderer?.GetBehaviour<Rigidbody>();
     }
 
-    protected override void OnEnable() => StartVehicle(0);
+    protected override void OnEnable()
+    {
+        StartRoutine(Run());
+        StartVehicle(0);
+    }
 
     protected override void OnDisable()
     {
-        // Routines die with the deactivation; what was running no longer counts.
-        RunningDrives = 0;
+        // The routine dies with the deactivation; what was running no longer counts.
+        driving = false;
+        startPending = false;
     }
 
     public void StartVehicle(int delay)
     {
         if (isDisabled) return;
-        // A new start replaces any start still pending and any drive still running, so several
-        // sensor exits in a row never leave two drives moving one car.
-        StopAllRoutines();
-        RunningDrives = 0;
-        StartRoutine(StartAfter(delay));
-    }
-
-    IEnumerator StartAfter(int delay)
-    {
+        // A new start replaces any start still pending and any drive running, so several sensor
+        // exits in a row never leave two drives moving one car.
+        driving = false;
+        inLeg = false;
         if (delay > 0)
         {
-            startDelay.Seconds = delay;
-            yield return startDelay;
+            startPending = true;
+            startAt = Time.RealTimeExact + delay;
+            return;
         }
-        StartRoutine(Drive());
+        startPending = false;
+        BeginDrive();
+    }
+
+    void BeginDrive()
+    {
+        driving = true;
+        isMoving = true;
+        // A car carries its body from its first drive on: out of sight it is only parked.
+        if (rb == null) MakeBody(parked: true);
+        DriveStep();
+    }
+
+    IEnumerator Run()
+    {
+        while (true)
+        {
+            yield return WaitPhysicsStep.Instance;
+            if (startPending && Time.RealTimeExact >= startAt - GameTime.WaitTolerance)
+            {
+                startPending = false;
+                BeginDrive();
+            }
+            else if (driving) DriveStep();
+        }
     }
 
     public void StopVehicle()
     {
         if (!isMoving) return;
         isMoving = false;
-        StopAllRoutines();
-        RunningDrives = 0;
-        AddRigidbody();
+        Park();
     }
 
     /// <summary>
@@ -86,16 +125,21 @@ public class AICar : Behaviour
     {
         if (isDisabled) return;
         if (isMoving) { StopVehicle(); return; }
-        StopAllRoutines();
-        RunningDrives = 0;
+        Park();
+    }
+
+    void Park()
+    {
+        driving = false;
+        startPending = false;
         AddRigidbody();
     }
 
     public void DisableVehicle()
     {
         if (isDisabled) return;
-        StopAllRoutines();
-        RunningDrives = 0;
+        driving = false;
+        startPending = false;
         isMoving = false;
         rb ??= meshRenderer?.GetBehaviour<Rigidbody>();
         if (rb != null)
@@ -115,25 +159,33 @@ public class AICar : Behaviour
         StartRoutine(ReactivationCheck());
     }
 
+    /// <summary>The car's body answers contact: made the first time, driven on from parked after that.</summary>
     public void AddRigidbody()
     {
         if (meshRenderer == null) return;
         rb ??= meshRenderer.GetBehaviour<Rigidbody>();
-        if (rb != null) return;
+        if (rb == null) MakeBody(parked: false);
+        else if (!isDisabled) rb.IsParked = false;
+    }
+
+    /// <summary>Out of sight a moving car's body is parked: it is kept, so showing it again makes nothing new.</summary>
+    public void RemoveRigidbody()
+    {
+        if (isDisabled || rb == null || rb.IsDestroyed) return;
+        rb.IsParked = true;
+    }
+
+    void MakeBody(bool parked)
+    {
+        if (meshRenderer == null) return;
         rb = meshRenderer.SceneObject.AddBehaviour(new Rigidbody
         {
             Mass = BodyMass,
             Drag = 0f,
             AngularDrag = 0f,
+            IsParked = parked,
             Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ,
         });
-    }
-
-    public void RemoveRigidbody()
-    {
-        if (isDisabled || rb == null) return;
-        if (!rb.IsDestroyed) rb.SceneObject.DestroyBehaviour(rb);
-        rb = null;
     }
 
     void Refresh(Vector3 target)
@@ -142,39 +194,39 @@ public class AICar : Behaviour
         relativeRotation = MathEx.LookRotation(relativePosition, Vector3.UnitY);
     }
 
-    IEnumerator Drive()
+    /// <summary>
+    /// Drives on until the next physics step: straight at the leg's waypoint, turning smoothly
+    /// towards it. A leg that was already done (a route of one point) still waits a step, so a car
+    /// parked on its only waypoint idles instead of spinning.
+    /// </summary>
+    void DriveStep()
     {
-        RunningDrives++;
-        isMoving = true;
-        try
+        while (true)
         {
-            while (route != null && route.waypoints.Count > 0)
+            if (!inLeg)
             {
+                if (route == null || route.waypoints.Count == 0) { driving = false; return; }
                 if (targetPosition < 0 || targetPosition >= route.waypoints.Count) targetPosition = 0;
-                var target = route.waypoints[targetPosition];
-                float initial = (target - Transform.Position).Length();
-                Refresh(target);
-                bool moved = false;
-                while (relativePosition.LengthSquared() >= 1f)
-                {
-                    float dt = Time.FixedDeltaTime;
-                    Transform.Rotation = Quaternion.Slerp(Transform.Rotation, relativeRotation, dt * 3f);
-                    float ratio = initial > 1e-4f ? relativePosition.Length() / initial : 0f;
-                    float speed = speedCurve.Evaluate(ratio) * 5f + carSpeed;
-                    Transform.Position = MathEx.MoveTowards(Transform.Position, target, speed * dt);
-                    Refresh(target);
-                    moved = true;
-                    yield return WaitPhysicsStep.Instance;
-                }
-                targetPosition = targetPosition + 1 >= route.waypoints.Count ? 0 : targetPosition + 1;
-                // A leg that was already done (a route of one point) still waits a step, so
-                // a car parked on its only waypoint idles instead of spinning.
-                if (!moved) yield return WaitPhysicsStep.Instance;
+                legTarget = route.waypoints[targetPosition];
+                legLength = (legTarget - Transform.Position).Length();
+                Refresh(legTarget);
+                legMoved = false;
+                inLeg = true;
             }
-        }
-        finally
-        {
-            RunningDrives = Math.Max(0, RunningDrives - 1);
+            if (relativePosition.LengthSquared() >= 1f)
+            {
+                float dt = Time.FixedDeltaTime;
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, relativeRotation, dt * 3f);
+                float ratio = legLength > 1e-4f ? relativePosition.Length() / legLength : 0f;
+                float speed = speedCurve.Evaluate(ratio) * 5f + carSpeed;
+                Transform.Position = MathEx.MoveTowards(Transform.Position, legTarget, speed * dt);
+                Refresh(legTarget);
+                legMoved = true;
+                return;
+            }
+            targetPosition = targetPosition + 1 >= route!.waypoints.Count ? 0 : targetPosition + 1;
+            inLeg = false;
+            if (!legMoved) return;
         }
     }
 
@@ -196,7 +248,7 @@ public class AICar : Behaviour
     {
         isDisabled = false;
         if (meshRenderer != null) meshRenderer.Transform.TweenLocalMoveY(10f, 0.2f);
-        yield return new WaitRealSeconds(0.2f);
+        yield return cleanUpRise;
         SceneObject.SetActive(false);
     }
 }

@@ -25,6 +25,10 @@ public class AICarTrigger : Behaviour
 
     bool IsTraffic(Collider c) => c.SceneObject.CompareTag("AICar") && c.GetBehaviourInParent<AICar>(includeInactive: true) != car;
 
+    // A car driving out of sight is passed by, as another car out of sight passes it; its
+    // leaving still counts, as one that drove out of sight inside the sensor has gone.
+    bool StopsFor(Collider c) => IsTraffic(c) && c.GetBehaviourInParent<AICar>(includeInactive: true) is not { OutOfSight: true };
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (car == null) return;
@@ -33,7 +37,7 @@ public class AICarTrigger : Behaviour
             car.StopVehicle();
             if (random.Next(1, 100) < 50) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
         }
-        else if (IsTraffic(other))
+        else if (StopsFor(other))
         {
             car.StopVehicle();
             if (random.Next(1, 100) <= 9) SoundController.instance?.PlayRandomSound(SoundController.instance.hornSFX);
@@ -70,7 +74,7 @@ public class AICarTrigger : Behaviour
         Runtime.Physics.OverlapCollider(triggerCollider, inside);
         Collider? found = null;
         for (int i = 0; i < inside.Count && found == null; i++)
-            if (IsVehicle(inside[i]) || IsTraffic(inside[i])) found = inside[i];
+            if (IsVehicle(inside[i]) || StopsFor(inside[i])) found = inside[i];
         inside.Clear();
         return found;
     }
