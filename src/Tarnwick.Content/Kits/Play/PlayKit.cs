@@ -327,6 +327,8 @@ public sealed class PlayKit
         Art("MaskFrame", mask, PlayKitArt.Frame("MaskFrame", 0.035f), new Color(0.06f, 0.07f, 0.08f, 0.92f), Vector3.Zero, scale: new Vector3(side + 0.16f));
         var outline = Front("MiniMapOutline", -0.01f);
         Art("OutlineFrame", outline, PlayKitArt.Frame("OutlineFrame", 0.012f), Accent, Vector3.Zero, scale: new Vector3(side + 0.02f));
+        // White type alone is lost on light pavement: it sits on a dark plate of its own.
+        Art("MapHintBacking", outline, PlayKitArt.RoundedRect("MapHintBacking", 1.15f, 0.34f, 0.1f), new Color(0.06f, 0.07f, 0.08f, 0.85f), new Vector3(0, -side / 2 - 0.22f, -0.005f));
         var label = Child("MapHint", outline, new Vector3(0, -side / 2 - 0.22f, -0.01f));
         label.AddBehaviour(new TextMesh { Text = "MAP (M)", CharacterSize = 0.2f, Color = White, RenderQueue = RenderQueue.Overlay + 1 });
         var border = Front("MiniMapBorder", 0f);
