@@ -40,19 +40,18 @@ public class AdOverlayTests
     }
 
     [Fact]
-    public void The_close_button_closes_an_interstitial_only_once_it_has_run_and_the_game_never_sees_the_press()
+    public void The_close_button_closes_an_interstitial_at_once_and_the_game_never_sees_the_press()
     {
         var (h, ads) = Boot();
+        int hidden = 0;
+        ads.InterstitialHidden += _ => hidden++;
         Open(h, ads, AdFormat.Interstitial);
         var close = AdOverlayLayout.CloseButton(W, H).Center;
 
-        Tap(h, close);
-        Assert.NotNull(ads.Overlay);
-
-        h.Step(3.1);
         h.Input.FingerDown(0, close);
         h.Frame();
         Assert.Null(ads.Overlay);
+        Assert.Equal(1, hidden);
         Assert.Equal(0, h.Runtime.Input.TouchCount);
         // Still held after the ad went: the game must not take it for a new press on its own buttons.
         h.Frame(3);
@@ -64,6 +63,34 @@ public class AdOverlayTests
         h.Frame();
         Assert.Equal(1, h.Runtime.Input.TouchCount);
         Assert.Equal(TouchPhase.Began, h.Runtime.Input.GetTouch(0).Phase);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 0)]
+    [InlineData(AdFormat.Rewarded, 0)]
+    [InlineData(AdFormat.Rewarded, 1)]
+    public void Esc_closes_the_ad_in_its_first_frame_and_the_held_key_reaches_the_game_only_when_pressed_again(AdFormat format, int rewardsExpected)
+    {
+        var (h, ads) = Boot();
+        int rewards = 0;
+        ads.RewardedReceivedReward += (_, _, _) => rewards++;
+        Open(h, ads, format);
+        if (rewardsExpected > 0) h.Step(3.1);
+
+        h.Input.Keys.Add(Key.Escape);
+        h.Frame();
+        Assert.Null(ads.Overlay);
+        Assert.Equal(rewardsExpected, rewards);
+        Assert.False(h.Runtime.Input.GetKeyDown(Key.Escape));
+        // Held on, it must not pause the game underneath.
+        h.Frame(3);
+        Assert.False(h.Runtime.Input.GetKey(Key.Escape));
+        h.Input.Keys.Remove(Key.Escape);
+        h.Frame();
+
+        h.Input.Keys.Add(Key.Escape);
+        h.Frame();
+        Assert.True(h.Runtime.Input.GetKeyDown(Key.Escape));
     }
 
     [Fact]

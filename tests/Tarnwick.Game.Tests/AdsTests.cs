@@ -28,7 +28,7 @@ public class AdsTests
         var ads = h.Services().Ads;
         AdsManager.Instance!.ShowInterstitial();
         Assert.NotNull(ads.Overlay);
-        h.Step(h.Services().AdSettings.AdLengthSeconds + 0.1);
+        h.Step(1);
         Assert.True(ads.CloseOverlay());
     }
 
@@ -143,7 +143,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void A_rewarded_ad_closed_early_pays_nothing_and_an_interstitial_cannot_be_closed_early()
+    public void A_rewarded_ad_closed_early_pays_nothing_and_an_interstitial_closes_at_once_and_the_next_one_loads()
     {
         var (h, _) = EndedMission(xp: 150);
         var ads = h.Services().Ads;
@@ -153,10 +153,13 @@ public class AdsTests
         Assert.False(h.Logged("Reward Granted"));
         Assert.Equal(150, h.Controller().xpBank.CurrentXpForLevel);
 
+        Assert.True(h.StepUntil(() => ads.IsInterstitialReady(InterstitialUnit), 10));
         AdsManager.Instance.ShowInterstitial();
-        Assert.False(ads.CloseOverlay());
-        h.Step(5.1);
+        Assert.NotNull(ads.Overlay);
+        Assert.False(ads.IsInterstitialReady(InterstitialUnit));
         Assert.True(ads.CloseOverlay());
+        Assert.Null(ads.Overlay);
+        Assert.True(h.StepUntil(() => ads.IsInterstitialReady(InterstitialUnit), 10));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Draws what the simulated ad service shows, over everything else: the banner strip, and a
-/// full-screen interstitial or rewarded ad with its advert card, countdown and close button.
+/// full-screen interstitial or rewarded ad with its advert card and close button (and, for a
+/// rewarded ad, the seconds left to its reward).
 /// The first call also puts the ad's input gate in front of the game's input, so presses on the
 /// ad reach the service and not the game underneath.
 /// Setting TARNWICK_AD_PREVIEW to "interstitial", "rewarded" or "banner" opens one as soon as the
@@ -134,47 +135,25 @@ public sealed class AdOverlayDrawing
         Raylib.DrawTextEx(font, "from 12.50 per car", new Vector2(textX, button.Y + (bh - body) / 2f), body, 1, Ink);
     }
 
-    /// <summary>The top-right corner: the seconds left while the ad may not close, the close button once it may.</summary>
+    /// <summary>The top-right corner: the close button, there from the first frame; a rewarded ad shows its seconds beside it.</summary>
     void DrawCornerControl(AdOverlay overlay, Rectangle r)
     {
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float radius = r.Width / 2f;
         var font = DesktopFont.Main;
-        if (!overlay.CanClose)
-        {
-            Raylib.DrawCircleV(centre, radius, new RColor(20, 24, 30, 200));
-            float left = (float)(overlay.SecondsLeft / Math.Max(1e-3, Length(overlay)));
-            Raylib.DrawRing(centre, radius - 4, radius - 1, -90, -90 + 360f * left, 36, new RColor(255, 255, 255, 200));
-            Centred(font, overlay.CountdownText, r, radius * 0.95f, RColor.White);
-            return;
-        }
         Raylib.DrawCircleV(centre, radius, new RColor(250, 250, 250, 235));
         Raylib.DrawCircleLinesV(centre, radius, new RColor(0, 0, 0, 60));
         float arm = radius * 0.42f, thick = MathF.Max(3f, radius * 0.14f);
         Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, Ink);
         Raylib.DrawLineEx(centre - new Vector2(arm, -arm), centre + new Vector2(arm, -arm), thick, Ink);
-        // A rewarded ad closed early shows its seconds beside the button.
-        if (!overlay.Watched)
+        // Closed before its end, a rewarded ad pays nothing: its seconds stand beside the button.
+        if (overlay.Format == AdFormat.Rewarded && !overlay.Watched)
         {
             float size = radius * 0.8f;
             var text = overlay.CountdownText;
             var m = Raylib.MeasureTextEx(font, text, size, 1);
             Raylib.DrawTextEx(font, text, new Vector2(r.X - m.X - radius * 0.5f, centre.Y - m.Y / 2f), size, 1, RColor.White);
         }
-    }
-
-    AdOverlay? lastOverlay;
-    double firstSecondsLeft;
-
-    /// <summary>The ad's full length: the overlay tells only what is left, so it is kept from the first frame it is drawn.</summary>
-    double Length(AdOverlay overlay)
-    {
-        if (!ReferenceEquals(overlay, lastOverlay))
-        {
-            lastOverlay = overlay;
-            firstSecondsLeft = overlay.SecondsLeft;
-        }
-        return firstSecondsLeft;
     }
 
     void DrawRewardNote(AdOverlay overlay, Rectangle card, float screenHeight)

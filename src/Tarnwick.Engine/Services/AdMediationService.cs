@@ -23,7 +23,7 @@ public sealed class AdSettings
     /// <summary>Seed of the simulated service's dice, so a run can be repeated.</summary>
     public int Seed { get; set; } = 1;
 
-    /// <summary>Real seconds a full-screen ad runs before it counts as watched (and an interstitial may be closed).</summary>
+    /// <summary>Real seconds a rewarded ad runs before it counts as watched and pays its reward.</summary>
     public double AdLengthSeconds { get; set; } = 5;
 
     /// <summary>Whether the device counts as a tablet for banner sizes.</summary>
@@ -55,9 +55,8 @@ public sealed class AdOverlay
     internal double Started { get; }
     internal double Length { get; }
     public double SecondsLeft { get; internal set; }
+    /// <summary>Whether the ad ran its length; a rewarded ad pays only then. Either kind may be closed at any time.</summary>
     public bool Watched => SecondsLeft <= 0;
-    /// <summary>A rewarded ad may be closed early (without its reward); an interstitial once it ran.</summary>
-    public bool CanClose => Format == AdFormat.Rewarded || Watched;
     /// <summary>Text of the countdown in the overlay's corner.</summary>
     public string CountdownText => Watched ? "" : ((int)Math.Ceiling(SecondsLeft - 1e-6)).ToString();
 }
@@ -289,11 +288,11 @@ public sealed class AdMediationService
         else RewardedClicked?.Invoke(Overlay.AdUnitId);
     }
 
-    /// <summary>The player pressed the close button; returns whether the overlay closed.</summary>
+    /// <summary>The player pressed the close button (or Esc); returns whether an overlay was open to close.</summary>
     public bool CloseOverlay()
     {
         var o = Overlay;
-        if (o == null || !o.CanClose) return false;
+        if (o == null) return false;
         Overlay = null;
         if (o.Format == AdFormat.Interstitial)
         {

@@ -28,9 +28,9 @@ public static class AdOverlayLayout
 /// <summary>
 /// Sits between the device and the game while the ad service can show a full-screen ad. The ad
 /// covers the game, so while one is up the game sees no fingers, mouse buttons or keys; finger 0
-/// pressing the close button closes it (when the service allows), and pressing the card counts as
-/// a click on the ad. A finger that was down when the ad opened or closed stays hidden from the
-/// game until it is lifted, so the same press never lands on a button underneath.
+/// pressing the close button or a press of Esc closes it, and pressing the card counts as a click
+/// on the ad. A finger or key that was down while the ad showed stays hidden from the game until
+/// it is lifted, so the same press never lands on a button underneath (nor pauses the game, for Esc).
 /// </summary>
 public sealed class AdOverlayInput : IInputSource
 {
@@ -38,6 +38,9 @@ public sealed class AdOverlayInput : IInputSource
     readonly AdMediationService ads;
     bool fingerWasDown;
     bool swallowFinger;
+    bool escapeWasDown;
+    readonly HashSet<Key> swallowedKeys = new();
+    readonly List<Key> released = new();
 
     public AdOverlayInput(Runtime runtime, AdMediationService ads, IInputSource? inner)
     {
@@ -67,11 +70,15 @@ public sealed class AdOverlayInput : IInputSource
         bool down = finger != null;
         bool pressed = down && !fingerWasDown;
         fingerWasDown = down;
+        bool escapeDown = into.KeysDown.Contains(Key.Escape);
+        bool escapePressed = escapeDown && !escapeWasDown;
+        escapeWasDown = escapeDown;
 
         var overlay = ads.Overlay;
         if (overlay != null)
         {
-            if (pressed)
+            if (escapePressed) ads.CloseOverlay();
+            else if (pressed)
             {
                 float w = runtime.Screen.Width, h = runtime.Screen.Height;
                 var p = finger!.Value;
@@ -79,9 +86,11 @@ public sealed class AdOverlayInput : IInputSource
                 else if (AdOverlayLayout.Card(w, h).Contains(p)) ads.ClickOverlay();
             }
             swallowFinger = down;
+            swallowedKeys.UnionWith(into.KeysDown);
             HideFromGame(into);
             return;
         }
+        if (swallowedKeys.Count > 0) HideHeldKeys(into);
         if (swallowFinger)
         {
             if (!down) swallowFinger = false;
@@ -91,6 +100,14 @@ public sealed class AdOverlayInput : IInputSource
                 into.MouseButtons[0] = false;
             }
         }
+    }
+
+    void HideHeldKeys(RawInput into)
+    {
+        released.Clear();
+        foreach (var key in swallowedKeys)
+            if (!into.KeysDown.Remove(key)) released.Add(key);
+        foreach (var key in released) swallowedKeys.Remove(key);
     }
 
     static void HideFromGame(RawInput into)
