@@ -78,6 +78,7 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         h.TapWidget(card.playButton);
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == task.levelNumber, 2.0), $"{task.title}: scene {task.levelNumber} never loaded");
         h.Step(0.5);
-        while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
+        // An interstitial may come first; the player closes it at once (only one is ever up).
+        PlatformServices.Of(h.Runtime).Ads.CloseOverlay();
     }
 }

@@ -37,8 +37,8 @@ public static class TaskScenePlay
         var task = card.task!;
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == task.levelNumber, 2.0), $"task {taskId}: scene {task.levelNumber} never loaded");
         h.Step(0.5);
-        // An interstitial may come first; the player closes it.
-        while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
+        // An interstitial may come first; the player closes it at once (only one is ever up).
+        PlatformServices.Of(h.Runtime).Ads.CloseOverlay();
         return card;
     }
 
