@@ -19,12 +19,17 @@ public abstract class MovingAircraftTemplate : TemplateBuilder
 
     public override SceneObject Build(Runtime runtime)
     {
-        if (!meshes.TryGetValue(Name, out var parts))
+        List<(Material material, Mesh mesh)>? parts;
+        // Runtimes may build in parallel (one per test); the shared meshes are made once under the lock.
+        lock (meshes)
         {
-            var byMaterial = new Dictionary<Material, MapMesh>();
-            Shape(m => byMaterial.TryGetValue(m, out var mm) ? mm : byMaterial[m] = new MapMesh(Name + " " + m.Name), static (_, _, _) => { });
-            parts = byMaterial.SelectMany(p => p.Value.Meshes().Select(mesh => (p.Key, mesh))).ToList();
-            meshes[Name] = parts;
+            if (!meshes.TryGetValue(Name, out parts))
+            {
+                var byMaterial = new Dictionary<Material, MapMesh>();
+                Shape(m => byMaterial.TryGetValue(m, out var mm) ? mm : byMaterial[m] = new MapMesh(Name + " " + m.Name), static (_, _, _) => { });
+                parts = byMaterial.SelectMany(p => p.Value.Meshes().Select(mesh => (p.Key, mesh))).ToList();
+                meshes[Name] = parts;
+            }
         }
         var root = new SceneObject(Name) { Tag = "Aeroplane" };
         root.AddBehaviour(new StepInterpolator());
