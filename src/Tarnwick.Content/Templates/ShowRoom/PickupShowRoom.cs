@@ -19,11 +19,12 @@ public sealed class PickupShowRoom : ShowRoomModel
         foreach (float s in new[] { -1f, 1f })
         {
             p.Box("SideWindow", ShowRoomParts.Glass, new Vector3(s * (w * 0.48f + 0.01f), 1.48f, 0.6f), new Vector3(0.04f, 0.5f, 1.3f));
-            p.Box("BedSide", paint, new Vector3(s * (w / 2f - 0.05f), 1.2f, -1.45f), new Vector3(0.1f, 0.45f, 2.1f));
+            p.Box("BedSide", paint, new Vector3(s * (w / 2f - 0.05f), 1.21f, -1.45f), new Vector3(0.1f, 0.43f, 2.1f));
             p.Box("Mirror", ShowRoomParts.DarkMetal, new Vector3(s * (w / 2f + 0.12f), 1.35f, 1.2f), new Vector3(0.16f, 0.14f, 0.08f));
         }
         p.Box("BedFloor", ShowRoomParts.DarkMetal, new Vector3(0, 1.0f, -1.45f), new Vector3(w * 0.9f, 0.06f, 2.1f));
-        p.Box("Tailgate", paint, new Vector3(0, 1.2f, -2.45f), new Vector3(w, 0.45f, 0.1f));
+        // On the body's top, between the bed's sides and a centimetre proud: no face in a face of another.
+        p.Box("Tailgate", paint, new Vector3(0, 1.21f, -2.46f), new Vector3(w - 0.21f, 0.43f, 0.1f));
         p.Box("Grille", ShowRoomParts.DarkMetal, new Vector3(0, 0.8f, len / 2f + 0.01f), new Vector3(w * 0.5f, 0.3f, 0.04f));
         p.Box("FrontBumper", ShowRoomParts.Chrome, new Vector3(0, 0.5f, len / 2f + 0.05f), new Vector3(w, 0.16f, 0.12f));
         p.Box("RearBumper", ShowRoomParts.Chrome, new Vector3(0, 0.5f, -len / 2f - 0.05f), new Vector3(w, 0.16f, 0.12f));

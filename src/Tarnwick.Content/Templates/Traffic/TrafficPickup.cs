@@ -17,7 +17,9 @@ public sealed class TrafficPickup : TrafficCarTemplate
         // The open bed: side rails and a tailgate.
         paint.Box(new Vector3(-s.Z / 2 + 0.05f, 1.3f, -1.5f), new Vector3(0.1f, 0.4f, 2.2f), Quaternion.Identity);
         paint.Box(new Vector3(s.Z / 2 - 0.05f, 1.3f, -1.5f), new Vector3(0.1f, 0.4f, 2.2f), Quaternion.Identity);
-        paint.Box(new Vector3(0, 1.3f, -s.X / 2 + 0.05f), new Vector3(s.Z, 0.4f, 0.1f), Quaternion.Identity);
+        // The tailgate fits between the rails, standing a centimetre proud of the body: faces
+        // that share a plane flicker.
+        paint.Box(new Vector3(0, 1.3f, -s.X / 2 + 0.04f), new Vector3(s.Z - 0.21f, 0.4f, 0.1f), Quaternion.Identity);
         lamps.Box(new Vector3(-0.7f, 0.9f, s.X / 2), new Vector3(0.34f, 0.16f, 0.04f), Quaternion.Identity);
         lamps.Box(new Vector3(0.7f, 0.9f, s.X / 2), new Vector3(0.34f, 0.16f, 0.04f), Quaternion.Identity);
         dark.Box(new Vector3(0, 0.3f, 0), new Vector3(s.Z - 0.1f, 0.12f, s.X - 0.2f), Quaternion.Identity);

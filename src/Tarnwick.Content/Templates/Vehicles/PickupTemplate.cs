@@ -41,14 +41,17 @@ public sealed class PickupTemplate : TemplateBuilder
         foreach (float s in new[] { -1f, 1f })
         {
             k.Part("SideWindow", VehicleKit.Glass, new Vector3(s * (w * 0.48f + 0.01f), 1.56f, 0.5f), new Vector3(0.04f, 0.46f, 1.25f));
-            k.Part("BedSide", paint, new Vector3(s * (w / 2f - 0.05f), 1.28f, -1.5f), new Vector3(0.1f, 0.4f, 2.0f));
+            k.Part("BedSide", paint, new Vector3(s * (w / 2f - 0.05f), 1.29f, -1.5f), new Vector3(0.1f, 0.38f, 2.0f));
             k.Part("Mirror", VehicleKit.DarkMetal, new Vector3(s * (w / 2f + 0.12f), 1.45f, 1.12f), new Vector3(0.16f, 0.14f, 0.08f));
             k.Part("WheelArch", VehicleKit.Black, new Vector3(s * (w / 2f - 0.02f), 0.78f, 1.6f), new Vector3(0.06f, 0.12f, 0.95f));
             k.Part("WheelArch", VehicleKit.Black, new Vector3(s * (w / 2f - 0.02f), 0.78f, -1.55f), new Vector3(0.06f, 0.12f, 0.95f));
             k.Part("Stripe", VehicleKit.Chrome, new Vector3(s * (w / 2f + 0.005f), 0.95f, 0.2f), new Vector3(0.01f, 0.05f, 4.2f));
         }
         k.Part("BedFloor", VehicleKit.DarkMetal, new Vector3(0, 1.1f, -1.5f), new Vector3(w * 0.88f, 0.05f, 2.0f));
-        k.Part("Tailgate", paint, new Vector3(0, 1.28f, -2.46f), new Vector3(w, 0.4f, 0.08f));
+        // The bed's sides and tailgate stand on the body's top and the tailgate fits between the
+        // sides, standing a centimetre proud: no face of theirs lies in a face of the body, which
+        // would flicker.
+        k.Part("Tailgate", paint, new Vector3(0, 1.29f, -2.46f), new Vector3(w - 0.21f, 0.38f, 0.1f));
         k.Part("Grille", VehicleKit.Black, new Vector3(0, 0.88f, len / 2f + 0.01f), new Vector3(w * 0.5f, 0.28f, 0.04f));
         k.Part("FrontBumper", VehicleKit.Chrome, new Vector3(0, 0.58f, len / 2f + 0.05f), new Vector3(w, 0.15f, 0.12f));
         k.Part("RearBumper", VehicleKit.Chrome, new Vector3(0, 0.58f, -len / 2f - 0.05f), new Vector3(w, 0.15f, 0.12f));
