@@ -54,16 +54,25 @@ public sealed class ProvingGround
     static readonly Material Spoil = Shapes.Mat("ProvingSpoil", 0.45f, 0.36f, 0.26f);
 
     /// <summary>A heap of loose spoil lumps (30 kg, 35 cm) centred on <paramref name="at"/>, <paramref name="nx"/> × <paramref name="ny"/> × <paramref name="nz"/> of them.</summary>
-    public List<SceneObject> SpoilHeap(Vector3 at, int nx, int ny, int nz, float size = 0.35f)
+    public List<SceneObject> SpoilHeap(Vector3 at, int nx, int ny, int nz, float size = 0.35f) =>
+        Lumps("Spoil", at, 0f, nx, ny, nz, size, Spoil, "pow");
+
+    /// <summary>
+    /// A heap of loose lumps (30 kg each) standing on <paramref name="at"/>: <paramref name="nx"/> across,
+    /// <paramref name="ny"/> high and <paramref name="nz"/> along <paramref name="headingDeg"/>, a little apart so they settle.
+    /// </summary>
+    public static List<SceneObject> Lumps(string name, Vector3 at, float headingDeg, int nx, int ny, int nz, float size, Material material, string tag)
     {
         var lumps = new List<SceneObject>();
+        var turn = MathEx.Euler(0, headingDeg, 0);
         for (int y = 0; y < ny; y++)
         for (int x = 0; x < nx; x++)
         for (int z = 0; z < nz; z++)
         {
-            var p = at + new Vector3((x - (nx - 1) / 2f) * size * 1.05f, size / 2f + y * size * 1.02f, (z - (nz - 1) / 2f) * size * 1.05f);
-            var lump = Shapes.Box("Spoil", Spoil, p, new Vector3(size));
-            lump.Tag = "pow";
+            var local = new Vector3((x - (nx - 1) / 2f) * size * 1.05f, size / 2f + y * size * 1.02f, (z - (nz - 1) / 2f) * size * 1.05f);
+            var lump = Shapes.Box(name, material, at + Vector3.Transform(local, turn), new Vector3(size));
+            lump.Transform.Rotation = turn;
+            lump.Tag = tag;
             lump.AddBehaviour(new BoxCollider { Friction = 0.7f });
             lump.AddBehaviour(new Rigidbody { Mass = 30f, Interpolate = true });
             lumps.Add(lump);

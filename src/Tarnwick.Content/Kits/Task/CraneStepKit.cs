@@ -115,13 +115,15 @@ public static class CraneStepKit
     }
 
     /// <summary>
-    /// A step in which the player works the pads of <paramref name="machine"/>'s multi-part crane,
+    /// A step in which the player works the pads of <paramref name="machine"/>'s crane (multi-part or single),
     /// watched from a little further back than it is driven; <paramref name="detector"/> wakes with
     /// the step and ends it.
     /// </summary>
     public static CraneTask5 AddMachineStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, Vector3 at, SceneObject? detector)
     {
         var kit = scene.Kit;
+        var multi = machine.Root.GetBehaviour<Crane5>();
+        var single = multi == null ? machine.Root.GetBehaviour<CraneSingle5>() : null;
         return scene.AddStep(title, instruction, at, new CraneTask5
         {
             MainCamScript = kit.FollowCamera,
@@ -132,7 +134,9 @@ public static class CraneStepKit
             CameraTargetRB = machine.Body,
             CameraDistance = machine.CameraDistance + 6f,
             AllControlsObject = machine.Root.GetBehaviour<MachineControlsMount>()!.Controls,
-            MultipleCraneScript = machine.Root.GetBehaviour<Crane5>(),
+            MultipleCraneScript = multi,
+            UsingCraneSingle = single != null,
+            SingleCraneScript = single,
             OnBoardTaskCompObj = detector,
         });
     }

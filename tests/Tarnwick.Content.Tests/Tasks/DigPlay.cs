@@ -1,0 +1,78 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Works an excavator by its keys as a player digging would: the bucket opened, the boom lowered
+/// into the heap ahead, the bucket curled full, lifted, slewed a quarter turn right over the load
+/// area, tipped out there and brought back, bucket load after bucket load.
+/// </summary>
+public static class DigPlay
+{
+    /// <summary>Pad keys: 1 slew, 2 boom, 3 stick, 4 bucket.</summary>
+    static readonly Key Slew = Key.Alpha1, Boom = Key.Alpha2, Bucket = Key.Alpha4;
+
+    /// <summary>Picks a pad and holds one of its keys for a while (the part turns 15° a second), stopping early when <paramref name="stop"/> holds.</summary>
+    static void Hold(Harness h, Key pad, Key key, double seconds, Func<bool> stop)
+    {
+        h.PressKey(pad);
+        h.HoldKey(key);
+        try { h.StepUntil(stop, seconds); }
+        finally
+        {
+            h.ReleaseKey(key);
+            h.Frame();
+        }
+    }
+
+    /// <summary>One bucket load from the heap ahead into the area on the right, back to where it started; <paramref name="deeper"/> seconds more boom down each time as the heap goes down.</summary>
+    public static void Cycle(Harness h, double deeper, Func<bool> stop, double aside = 0)
+    {
+        // A little to one side of where the last load came from: turning the slew is holding X (right) or Z.
+        var (asideKey, asideBack) = aside >= 0 ? (Key.X, Key.Z) : (Key.Z, Key.X);
+        var moves = new (Key Pad, Key Key, double Seconds)[]
+        {
+            (Slew, asideKey, Math.Abs(aside)),
+            (Bucket, Key.X, 2.0),          // open
+            (Boom, Key.F, 1.9 + deeper),   // down into the heap
+            (Bucket, Key.Z, 8.4),          // curl it full
+            (Boom, Key.R, 3.0 + deeper),   // up
+            (Slew, Key.X, 6.0),      // a quarter turn right, over the area
+            (Boom, Key.F, 1.5),            // lower it over the area
+            (Bucket, Key.X, 9.0),          // tip it out
+            (Boom, Key.R, 1.5),            // up clear
+            (Slew, Key.Z, 6.0),            // back round to the heap
+            (Bucket, Key.Z, 2.6),          // bucket as it started
+            (Boom, Key.F, 1.1),            // boom as it started
+            (Slew, asideBack, Math.Abs(aside)),
+        };
+        foreach (var (pad, key, seconds) in moves)
+        {
+            if (stop()) return;
+            if (seconds > 0) Hold(h, pad, key, seconds, stop);
+            Trace?.Invoke($"{pad} {key} {seconds:F1}: boom {Pitch(h, "Boom"):F1} stick {Pitch(h, "Arm"):F1} bucket {Pitch(h, "Bucket"):F1} at {h.Find("Bucket").Transform.Position}");
+        }
+    }
+
+    public static Action<string>? Trace;
+    static float Pitch(Harness h, string part)
+    {
+        var q = h.Find(part).Transform.LocalRotation;
+        return 2f * MathF.Atan2(q.X, q.W) * MathEx.Rad2Deg;
+    }
+
+    /// <summary>Digs bucket load after bucket load until <paramref name="done"/> holds; returns the loads it took, or −1 when <paramref name="maxLoads"/> were not enough.</summary>
+    public static int DigUntil(Harness h, Func<bool> done, int maxLoads = 8)
+    {
+        // Straight ahead, then a little right and left of it, and deeper as the heap goes down.
+        double[] asides = { 0, 0.35, -0.35 };
+        for (int load = 0; load < maxLoads; load++)
+        {
+            if (done()) return load;
+            Cycle(h, deeper: 0.15 * load, done, asides[load % asides.Length]);
+            Trace?.Invoke($"load {load} done");
+        }
+        return done() ? maxLoads : -1;
+    }
+}
