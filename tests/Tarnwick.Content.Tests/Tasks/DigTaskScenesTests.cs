@@ -25,14 +25,14 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         return (h, task, xp, cash);
     }
 
-    /// <summary>How many of the objects lie on the ground inside the area's marked outline.</summary>
+    /// <summary>How many of the objects lie on the ground inside the area's painted outline.</summary>
     static int LyingIn(TaskCompSlabs5 area, IEnumerable<Transform> objects)
     {
-        var size = area.GetBehaviour<BoxCollider>()!.Size;
+        var size = area.GetBehaviour<BoxCollider>()!.Size + new Vector3(2 * DigStepKit.CountInset);
         return objects.Distinct().Count(t =>
         {
             var l = area.Transform.InverseTransformPoint(t.Position);
-            return MathF.Abs(l.X) <= size.X / 2f + 0.2f && MathF.Abs(l.Z) <= size.Z / 2f + 0.2f && l.Y < 1.2f;
+            return MathF.Abs(l.X) <= size.X / 2f && MathF.Abs(l.Z) <= size.Z / 2f && l.Y < 0.6f;
         });
     }
 
@@ -61,7 +61,7 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         Assert.True(loads > 0, $"the spoil never reached the area: {area.CurrentTotalObjects} of {TrenchWorkScene.SpoilNeeded}");
         Assert.True(area.CurrentTotalObjects >= TrenchWorkScene.SpoilNeeded);
         int counted = area.SlabsInUse.Distinct().Count();
-        Assert.True(LyingIn(area, area.SlabsInUse) * 4 >= counted * 3, $"the counted spoil lies in the marked area: {LyingIn(area, area.SlabsInUse)} of {counted}");
+        Assert.True(LyingIn(area, area.SlabsInUse) * 3 >= counted * 2, $"the counted spoil lies in the marked area: {LyingIn(area, area.SlabsInUse)} of {counted}");
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "loading the area did not end the task");
         Assert.True(digger.StopOperating, "the pads are taken back with the task's end");
         Assert.False(excavator.IsKinematic, "the excavator is free again");

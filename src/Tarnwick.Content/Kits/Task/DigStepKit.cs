@@ -21,6 +21,8 @@ public static class DigStepKit
     /// <summary>Where an excavator's bucket comes down slewed a quarter turn right: out to the side and a little back.</summary>
     public static readonly Vector3 RightReach = new(4.8f, 0f, -0.4f);
     public const float LumpSize = 0.35f;
+    /// <summary>How far inside its painted outline a load area starts counting.</summary>
+    public const float CountInset = 0.5f;
 
     static readonly Material Spoil = Shapes.Mat("TaskSpoil", 0.45f, 0.36f, 0.26f);
     static readonly Material AreaPaint = Shapes.Mat("TaskLoadAreaPaint", 1f, 0.85f, 0.1f);
@@ -48,11 +50,12 @@ public static class DigStepKit
     /// rest before it loses its physics. <paramref name="holdStill"/> (the machine that works it) stands
     /// fixed while the area is loaded.
     /// </summary>
-    public static TaskCompSlabs5 LoadArea(TaskSceneKit scene, string name, Vector3 onGround, float headingDeg, Vector2 size, IEnumerable<SceneObject> lumps, int needed, Rigidbody? holdStill, string note, float height = 0.8f)
+    public static TaskCompSlabs5 LoadArea(TaskSceneKit scene, string name, Vector3 onGround, float headingDeg, Vector2 size, IEnumerable<SceneObject> lumps, int needed, Rigidbody? holdStill, string note, float height = 0.5f)
     {
         var area = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
         area.Transform.SetPositionAndRotation(onGround, MathEx.Euler(0, headingDeg, 0));
-        area.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, height / 2f, 0), Size = new Vector3(size.X, height, size.Y) });
+        // Counted inside the paint, so a lump that bounces on landing still comes to rest in the area.
+        area.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, height / 2f, 0), Size = new Vector3(size.X - 2 * CountInset, height, size.Y - 2 * CountInset) });
         foreach (float s in new[] { -1f, 1f })
         {
             Edge(area, new Vector3(s * size.X / 2f, 0, 0), new Vector3(0.15f, 0.03f, size.Y + 0.15f));
