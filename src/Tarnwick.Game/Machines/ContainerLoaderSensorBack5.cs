@@ -2,21 +2,25 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-/// <summary>The trigger at the back end of a container loader's travel: touching something stops travel backwards, not forwards.</summary>
+/// <summary>The trigger at the back end of a container loader's travel: touching something stops travel backwards, not forwards; the load it carries does not count.</summary>
 public class ContainerLoaderSensorBack5 : Behaviour
 {
     public Crane5? MainScript;
     public AudioSource? PlayNow;
     public AudioClip? HitSound;
+    /// <summary>The spreader's hook: what it carries is no obstacle (the sensors hang beside the load and tilt with it as it swings).</summary>
+    public CraneMagnetBottom5? Magnet;
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (Magnet != null && Magnet.Carries(other)) return;
         if (MainScript != null) MainScript.CanMoveBackward = false;
         PlayNow?.PlayOneShot(HitSound, 1f);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
+        if (Magnet != null && Magnet.Carries(other)) return;
         if (MainScript != null) MainScript.CanMoveBackward = true;
     }
 }

@@ -70,6 +70,14 @@ public class CraneMagnetBottom5 : Behaviour
         load.Transform.SetParent(MainHookT.Transform, keepWorldPose: true);
     }
 
+    /// <summary>The collider belongs to a load this hook holds (or to something on one).</summary>
+    public bool Carries(Collider collider)
+    {
+        foreach (var load in hooked)
+            if (collider.Transform.IsChildOf(load.Transform)) return true;
+        return false;
+    }
+
     /// <summary>
     /// Takes a hooked load off the hook (before it is attached elsewhere or loses its body): its joint
     /// to the hook goes first, and a carried load is put back in the world where it is. False when it

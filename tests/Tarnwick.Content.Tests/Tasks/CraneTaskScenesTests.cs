@@ -161,4 +161,72 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         Assert.True(crane.StopOperating, "the loader's work ended with the task");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
+
+    [Fact]
+    public void Port_shuffle_plays_from_its_card_to_the_paid_end_panel_with_each_container_stopped_over_its_bay_by_the_travel_sensor()
+    {
+        var (h, task, xp, cash) = StartFromCard(PortShuffleScene.Level);
+        var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
+        var spreader = h.Find("Spreader");
+        var anchor = h.Find("RopeAnchor");
+        var trolley = h.Find("LoaderTrolley");
+        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
+        var crane = loader.GetBehaviour<Crane5>()!;
+        var fwdSensor = h.Runtime.FindIncludingInactive("FwdSensor")!;
+        // How high each container is lifted before it travels: on the floor rows just off the ground (the trolley
+        // rises as it runs out), on the last clear of the container whose roof it goes onto.
+        var rows = new[] { ("Move the green container", "Green Container", 0.3f), ("Move the orange container", "Orange Container", 0.3f), ("Stack the white container", "White Container", 2.4f) };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (title, containerName, lift) = rows[i];
+            DeliveryTaskScenesTests.WaitForStep(h, 2 * i, 5.0, "the drive before " + title);
+            Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
+            DeliveryTaskScenesTests.PutAt(h, loader, PortShuffleScene.Rows[i], PortShuffleScene.Heading);
+            DeliveryTaskScenesTests.WaitForStep(h, 2 * i + 1, 4.0, "stopping for " + title);
+            var bayBox = h.Runtime.FindIncludingInactive("Bays " + title)!.Transform.Find("Bay 1")!.SceneObject;
+            Assert.True(bayBox.ActiveInHierarchy, $"{title}: its bay is shown (step {StepOf(h)})");
+            var container = h.Find(containerName);
+            float groundY = container.Transform.Position.Y;
+            // Up until the travel sensors (on since the first hook) clear its roof, back over it (the trolley
+            // where the last one left it), then down onto its mark until hooked.
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 4.0f, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
+                $"{containerName}: the spreader never came over it (spreader {spreader.Transform.Position}, container {container.Transform.Position}, trolley {trolley.Transform.LocalPosition})");
+            h.Step(2.0);
+            bool armedBefore = fwdSensor.ActiveSelf;
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
+            // The hook arms the travel sensors: before the first container they are off.
+            if (i == 0) Assert.False(armedBefore, "the travel sensors were on before anything was hooked");
+            Assert.True(Hold(h, Key.R, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position})");
+            Assert.True(h.StepUntil(() => fwdSensor.ActiveSelf, 3.0), "hooking a container did not arm the travel sensors");
+            h.Step(3.0); // it stops swinging
+            // Straight out (X) until the sensor stops the travel against the quay stack: there it hangs over its bay.
+            h.PressKey(Key.Alpha1);
+            Assert.True(Hold(h, Key.X, () => !crane.CanMoveForward, 15.0), $"{containerName}: the travel sensor never stopped it (trolley {trolley.Transform.LocalPosition}, container {container.Transform.Position})");
+            // The load swings on as the trolley stops and takes the sensor in and out of the stack: kept pushed,
+            // the trolley creeps on until the load hangs still with the sensor against the stack.
+            Hold(h, Key.X, () => false, 8.0);
+            float stoppedAt = trolley.Transform.LocalPosition.Z;
+            float off = Flat(container.Transform.Position, bayBox.Transform.Position);
+            output.WriteLine($"{containerName}: stopped by the sensor with the trolley at {stoppedAt:F2}, {off:F2} m off its bay");
+            Assert.False(crane.CanMoveForward, $"{containerName}: the travel is not held by the sensor");
+            Assert.True(stoppedAt < crane.ItsMaxLimit[0] - 0.2f, $"{containerName}: the trolley ran to its end stop ({stoppedAt:F2}), not to the sensor");
+            Assert.True(off < 0.6f, $"{containerName}: stopped {off:F2} m off its bay");
+            h.Step(2.0);
+            h.PressKey(Key.Alpha2);
+            Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
+            Assert.True(h.StepUntil(() => !bayBox.ActiveSelf, 4.0), title + ": the bay is still shown after its container came down");
+            Hold(h, Key.R, () => false, 2.0);
+            float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
+            Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
+            Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");
+            // Up clear for the drive on.
+            Hold(h, Key.R, () => false, 2.0);
+        }
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last container did not end the task");
+        Assert.True(crane.StopOperating, "the loader's work ended with the task");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
 }

@@ -257,6 +257,29 @@ public class MachineFittingTests
     }
 
     [Fact]
+    public void A_loader_sensor_takes_no_notice_of_the_load_its_hook_carries_but_stops_for_anything_else()
+    {
+        var s = Hooking();
+        var h = s.P.H;
+        s.Fwd.GetBehaviour<ContainerLoaderSensorFwd5>()!.Magnet = s.Magnet;
+        s.Rope.ReelVelocity = 1f;
+        Assert.True(h.StepUntil(() => s.Magnet.HookedLoads.Count == 1, 6.0), "the hook reached the guide mark");
+        s.Rope.ReelVelocity = 0f;
+        h.Step(2.1);
+        Assert.True(s.Fwd.ActiveSelf);
+        // The sensor swung into the container it carries.
+        s.Fwd.Transform.Position = s.Load.Transform.Position;
+        h.Step(0.5);
+        Assert.True(s.Loader.CanMoveForward, "the carried container counted as an obstacle");
+        s.Fwd.Transform.Position = new Vector3(10, 1, 0);
+        h.Step(0.5);
+        Assert.True(s.Loader.CanMoveForward);
+        var box = PadRig.Part("Obstacle", s.Fwd.Transform.Position + new Vector3(0, 4, 0));
+        h.Runtime.Build(() => { box.AddBehaviour(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) }); box.AddBehaviour(new Rigidbody { Mass = 10f }); return box; });
+        Assert.True(h.StepUntil(() => !s.Loader.CanMoveForward, 3.0), "a box falling through the sensor stops the travel");
+    }
+
+    [Fact]
     public void Two_things_under_the_forks_one_leaving_lets_them_lower_again()
     {
         CraneSingle5 forks = null!;

@@ -15,11 +15,22 @@ public static class ContainerStepKit
     public const float Spacing = 2.75f;
     static readonly Material BayMark = Shapes.Mat("TaskBayMark", 0.2f, 0.9f, 0.3f);
 
-    /// <summary>The ground point under the spreader at rest for a loader standing at a pose, and the way its trolley travels out (flat, unit).</summary>
-    public readonly record struct Reach(Vector3 UnderSpreader, Vector3 Out)
+    static readonly Material QuaySteel = Shapes.Mat("TaskQuayStack", 0.35f, 0.38f, 0.42f);
+
+    /// <summary>
+    /// The ground point under the spreader at rest for a loader standing at a pose, the way its trolley
+    /// travels out (flat, unit), and how far past the spreader's middle its front travel sensor reaches.
+    /// </summary>
+    public readonly record struct Reach(Vector3 UnderSpreader, Vector3 Out, float SensorReach)
     {
         /// <summary>The ground point <paramref name="slots"/> container places out along the travel from the rest point.</summary>
         public Vector3 Slot(float slots) => UnderSpreader + Out * (slots * Spacing);
+
+        /// <summary>
+        /// Where a fixed stack's middle stands so that a container carried out towards it stops over
+        /// <paramref name="bay"/>: its front sensor touches the stack's near face just then.
+        /// </summary>
+        public Vector3 StopperBeyond(Vector3 bay) => bay + Out * (SensorReach + ContainerSize.Z / 2f);
     }
 
     /// <summary>Stands the loader at the pose it will be set up at, reads where its spreader hangs, and puts it back.</summary>
@@ -31,7 +42,29 @@ public static class ContainerStepKit
         var anchor = ProvingGround.Part(loader.Root, "RopeAnchor").Transform.Position;
         root.SetPositionAndRotation(startPos, startRot);
         var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, setUpHeadingDeg, 0));
-        return new Reach(new Vector3(anchor.X, groundY, anchor.Z), Vector3.Normalize(new Vector3(forward.X, 0, forward.Z)));
+        // The spreader hangs square to the travel, so the sensor's own depth along it is the reach.
+        var sensor = ProvingGround.Part(loader.Root, "FwdSensor");
+        float sensorReach = sensor.Transform.LocalPosition.Z + sensor.GetBehaviour<BoxCollider>()!.Size.Z / 2f;
+        return new Reach(new Vector3(anchor.X, groundY, anchor.Z), Vector3.Normalize(new Vector3(forward.X, 0, forward.Z)), sensorReach);
+    }
+
+    /// <summary>
+    /// A fixed stack of <paramref name="high"/> containers on the quay that no spreader can hook: a loaded
+    /// spreader's travel sensor stops against it.
+    /// </summary>
+    public static SceneObject FixedStack(string name, Vector3 onGround, float headingDeg, int high, Material material)
+    {
+        var stack = new SceneObject(name);
+        stack.Transform.SetPositionAndRotation(onGround, MathEx.Euler(0, headingDeg, 0));
+        for (int k = 0; k < high; k++)
+        {
+            var box = Shapes.Box($"{name} {k + 1}", k % 2 == 0 ? material : QuaySteel, Vector3.Zero, Vector3.One, parent: stack);
+            box.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(name + "Mesh", ContainerSize, Vector3.Zero);
+            box.Transform.LocalPosition = new Vector3(0, ContainerSize.Y * (k + 0.5f) + 0.01f, 0);
+            box.AddBehaviour(new BoxCollider { Size = ContainerSize });
+            box.IsStatic = true;
+        }
+        return stack;
     }
 
     /// <summary>A container standing on <paramref name="onGround"/> (or on another's roof), its long side across the travel.</summary>

@@ -79,11 +79,11 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
             ItsMaxLimit = { 4.0f, 0f, 190f },
             ContainerLoader = true,
         });
-        fwd.AddBehaviour(new ContainerLoaderSensorFwd5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy });
-        back.AddBehaviour(new ContainerLoaderSensorBack5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy });
+        var magnet = spreader.GetBehaviourInChildren<CraneMagnetBottom5>()!;
+        fwd.AddBehaviour(new ContainerLoaderSensorFwd5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy, Magnet = magnet });
+        back.AddBehaviour(new ContainerLoaderSensorBack5 { MainScript = crane, PlayNow = crane.NowPlay, HitSound = Audio.SoundClips.ImpactHeavy, Magnet = magnet });
         fwd.SetActive(false);
         back.SetActive(false);
-        var magnet = spreader.GetBehaviourInChildren<CraneMagnetBottom5>()!;
         magnet.FwdSensor = fwd;
         magnet.BackSensor = back;
         MachineKit.MountControls(k, controls, crane);
@@ -129,8 +129,8 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
             s.AddBehaviour(new BoxCollider { Size = new Vector3(5.0f, 2.0f, 0.3f), IsTrigger = true });
             return s;
         }
-        var fwd = Sensor("FwdSensor", 1.75f);
-        var back = Sensor("BackSensor", -1.75f);
+        var fwd = Sensor("FwdSensor", 2.0f);
+        var back = Sensor("BackSensor", -2.0f);
         var body = spreader.AddBehaviour(new Rigidbody { Mass = 900f, AngularDrag = 2f });
         spreader.SetLayerRecursively(GameLayers.MachineTool);
         runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>
+/// Task 24, Port Shuffle: along the west end of the quay the container loader moves a container
+/// from each of three rows into the marked bay beside it, the last one up onto the roof of a
+/// container already there. Beyond each bay stands a fixed stack that no spreader can hook:
+/// carrying a container out, the loader's travel stops where its front sensor meets that stack,
+/// which is right over the bay.
+/// </summary>
+public sealed class PortShuffleScene : SceneBuilder
+{
+    public const int Level = 26;
+    static float Y => MapLayout.GroundY;
+
+    /// <summary>On the ring road's north side by the depot street, facing the quay.</summary>
+    public static readonly Vector3 Start = new(61.5f, -2.5f, 24f);
+    /// <summary>The set-up bays of the three rows on the quay, west of the first gantry crane, the loader's nose to the water.</summary>
+    public static readonly Vector3[] Rows = { new(48f, Y, 37f), new(62f, Y, 37f), new(76f, Y, 37f) };
+    public const float Heading = 0f;
+
+    public override int Number => Level;
+    public override string Name => "Level " + Level;
+
+    public override void Build(Runtime runtime)
+    {
+        var scene = TaskSceneKit.Begin(runtime, Level);
+        var loader = scene.SpawnVehicle("Container Loader (Free)", Start, Heading);
+        const string keys = "(keys: 1 TRAVEL, 2 HOIST; Z X or R F work it)";
+        var rows = new (string Drive, string DriveText, string Title, string Container, Color Paint, bool OnRoof)[]
+        {
+            ("Drive to the first row", "Drive onto the quay and stop at the first row", "Move the green container", "Green Container", new(0.15f, 0.5f, 0.25f), false),
+            ("Drive to the second row", "Back out and stop at the second row", "Move the orange container", "Orange Container", new(0.9f, 0.45f, 0.1f), false),
+            ("Drive to the third row", "Back out and stop at the third row", "Stack the white container", "White Container", new(0.85f, 0.85f, 0.82f), true),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var bay = Row(scene, loader, Rows[i], row.Container, new Material("Task" + row.Container.Replace(" ", ""), row.Paint), row.OnRoof);
+            scene.AddDriveStep(loader, row.Drive, row.DriveText, TaskParking.Bay(Rows[i] + new Vector3(0, 0.5f, 0), Heading, 5f, 12f));
+            string where = row.OnRoof ? "lift it over the container there and set it on its roof" : "set it down in the marked bay";
+            ContainerStepKit.AddStackStep(scene, loader, row.Title,
+                $"Lift the container and carry it out until the sensor stops you at the quay stack, then {where} {keys}", Heading, bay);
+        }
+        scene.Finish();
+    }
+
+    /// <summary>
+    /// A row for a loader set up at <paramref name="setUpAt"/>: the container to move, standing under the
+    /// spreader at rest; the bay one place out (on the roof of a fixed container when <paramref name="onRoof"/>);
+    /// and the fixed stack beyond it that stops the loaded travel over the bay (a container higher than
+    /// what is carried over it: the trolley rises as it runs out). Returns the bay's floor.
+    /// </summary>
+    static Vector3 Row(TaskSceneKit scene, TaskVehicle loader, Vector3 setUpAt, string container, Material paint, bool onRoof)
+    {
+        var reach = ContainerStepKit.Measure(loader, setUpAt + new Vector3(0, 0.5f, 0), Heading, Y);
+        ContainerStepKit.Container(scene, container, reach.Slot(0), Heading, paint);
+        var bay = reach.Slot(1);
+        string name = container.Split(' ')[0];
+        if (onRoof)
+        {
+            ContainerStepKit.FixedStack("Quay Stack Under " + name, bay, Heading, 1, MapMaterials.ContainerRed);
+            bay += new Vector3(0, ContainerStepKit.ContainerSize.Y + 0.01f, 0);
+        }
+        ContainerStepKit.FixedStack("Quay Stack " + name, reach.StopperBeyond(bay), Heading, onRoof ? 3 : 2, MapMaterials.ContainerBlue);
+        return bay;
+    }
+}
