@@ -32,14 +32,7 @@ public class PointOfInterest : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!DrivenVehicle.Owns(other)) return;
-        OpenOffer();
-    }
-
-    /// <summary>Offers this point's mission and pauses the scene behind the offer.</summary>
-    public void OpenOffer()
-    {
-        if (menu == null || mission == null) return;
+        if (!DrivenVehicle.Owns(other) || menu == null || mission == null) return;
         var offer = menu.GetBehaviour<StartMissionMenu>();
         if (offer != null) offer.mission = mission;
         menu.SetActive(true);

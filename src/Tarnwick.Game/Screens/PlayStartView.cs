@@ -7,9 +7,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// Opens a play screen once the scene has settled and the vehicle has started: "pause",
-/// "settings" over the paused scene, "map" (the full map, over the running scene), "offer" (the
-/// first mission point's offer, in free roam) or "end" (the end panel of the mission, as if it
-/// were done). Only for looking at the screens; nothing opens while the tutorial is up.
+/// "settings" over the paused scene, or "map" (the full map, over the running scene). Only for looking at the screens; nothing opens while the
+/// tutorial is up.
 /// </summary>
 public sealed class PlayStartView : Behaviour
 {
@@ -31,17 +30,6 @@ public sealed class PlayStartView : Behaviour
         if (manager.IsShowingView(PlayScreenSlots.Tutorial))
         {
             Log.Info("The tutorial is up; " + view + " stays closed.");
-            yield break;
-        }
-        if (view == "offer")
-        {
-            foreach (var point in Runtime.FindBehaviours<PointOfInterest>())
-                if (point.mission != null) { point.OpenOffer(); break; }
-            yield break;
-        }
-        if (view == "end")
-        {
-            MissionController.instance?.EndMission();
             yield break;
         }
         if (!button.isOpen) button.Toggle();
