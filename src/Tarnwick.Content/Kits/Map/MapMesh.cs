@@ -142,6 +142,48 @@ public sealed class MapMesh
         }
     }
 
+    /// <summary>
+    /// A wheel: a round prism of <paramref name="sides"/> faces on an axle along x, capped on both
+    /// sides, so it reads round from the side and from any angle it turns through.
+    /// </summary>
+    public void Wheel(Vector3 centre, float radius, float width, int sides = 14)
+    {
+        Reserve(sides * 4 + 2 * (sides + 1));
+        float half = width * 0.5f;
+        Vector3 Rim(float t) => new(0, MathF.Cos(t), MathF.Sin(t));
+        for (int j = 0; j < sides; j++)
+        {
+            float t0 = 2f * MathF.PI * j / sides, t1 = 2f * MathF.PI * (j + 1) / sides;
+            var d0 = Rim(t0);
+            var d1 = Rim(t1);
+            var nrm = Vector3.Normalize(d0 + d1);
+            int b = p.Count;
+            p.Add(centre + d0 * radius - Vector3.UnitX * half); p.Add(centre + d0 * radius + Vector3.UnitX * half);
+            p.Add(centre + d1 * radius + Vector3.UnitX * half); p.Add(centre + d1 * radius - Vector3.UnitX * half);
+            for (int i = 0; i < 4; i++) n.Add(nrm);
+            uv.Add(new((float)j / sides, 0)); uv.Add(new((float)j / sides, 1)); uv.Add(new((float)(j + 1) / sides, 1)); uv.Add(new((float)(j + 1) / sides, 0));
+            idx.Add(b); idx.Add(b + 2); idx.Add(b + 1); idx.Add(b); idx.Add(b + 3); idx.Add(b + 2);
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            int c = p.Count;
+            var capCentre = centre + Vector3.UnitX * (side * half);
+            var normal = Vector3.UnitX * side;
+            p.Add(capCentre); n.Add(normal); uv.Add(new(0.5f, 0.5f));
+            for (int j = 0; j < sides; j++)
+            {
+                var d = Rim(2f * MathF.PI * j / sides);
+                p.Add(capCentre + d * radius); n.Add(normal); uv.Add(new(0.5f + d.Z * 0.5f, 0.5f + d.Y * 0.5f));
+            }
+            for (int j = 0; j < sides; j++)
+            {
+                int a = c + 1 + j, b2 = c + 1 + (j + 1) % sides;
+                if (side > 0) { idx.Add(c); idx.Add(a); idx.Add(b2); }
+                else { idx.Add(c); idx.Add(b2); idx.Add(a); }
+            }
+        }
+    }
+
     /// <summary>A cone or a cut cone (tree crown, gravel heap, traffic cone).</summary>
     public void Cone(Vector3 baseCentre, float radius, float height, int sides = 8, float topRadius = 0f)
     {

@@ -60,7 +60,7 @@ public sealed class ConvoyTruck : TemplateBuilder
         // Three axles of wheels.
         foreach (float z in new[] { l / 2 - 1.1f, -l / 2 + 2.0f, -l / 2 + 0.8f })
             foreach (float s in new[] { -1f, 1f })
-                dark.Box(new Vector3(s * (w / 2 - 0.2f), 0.48f, z), new Vector3(0.36f, 0.96f, 0.96f), MathEx.Euler(45, 0, 0));
+                dark.Wheel(new Vector3(s * (w / 2 - 0.2f), 0.48f, z), 0.48f, 0.36f);
         var list = new List<(Material, Mesh)>();
         foreach (var (m, mm) in new[] { (Olive, olive), (Canvas, canvas), (Dark, dark), (Lamps, lamps) })
             foreach (var mesh in mm.Meshes()) list.Add((m, mesh));

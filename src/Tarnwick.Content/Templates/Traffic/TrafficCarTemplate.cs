@@ -65,7 +65,7 @@ public abstract class TrafficCarTemplate : TemplateBuilder
         var s = Size;
         float r = 0.36f, x = s.Z * 0.5f - 0.12f, zf = s.X * 0.5f - 0.85f;
         foreach (var (wx, wz) in new[] { (-x, zf), (x, zf), (-x, -zf + 0.1f), (x, -zf + 0.1f) })
-            dark.Box(new Vector3(wx, r, wz), new Vector3(0.26f, r * 2, r * 2), MathEx.Euler(45, 0, 0));
+            dark.Wheel(new Vector3(wx, r, wz), r, 0.26f);
     }
 
     /// <summary>A common saloon-like body: lower box, cabin, glass band and lamps.</summary>
