@@ -7,7 +7,7 @@ namespace Tarnwick.Content.Tests;
 /// <summary>What free roam shows of its missions on the small map, and where the follow camera stands after the interior view.</summary>
 public sealed class FreeRoamViewsTests
 {
-    static Harness StartFreeRoam(int seed)
+    static Harness StartFreeRoam(int seed, int vehicleId = 0)
     {
         GameSingletons.ResetAll();
         var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
@@ -15,7 +15,8 @@ public sealed class FreeRoamViewsTests
         h.LoadScene(0);
         h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
         var c = Controller.instance!;
-        c.LoadFreeMode(c.vehicles.First(v => v.id == 0));
+        c.vehicleLocks[vehicleId] = 1;
+        c.LoadFreeMode(c.vehicles.First(v => v.id == vehicleId));
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
         h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!.random = new Random(seed);
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
@@ -89,5 +90,58 @@ public sealed class FreeRoamViewsTests
         h.Step(2.0);
         var behind = follow.Transform.Position - car.Position;
         Assert.True(Vector3.Dot(behind, car.Forward) < 0, $"the camera stands {behind} from the vehicle, not behind it");
+    }
+
+    [Theory]
+    [InlineData(0)]    // the pickup
+    [InlineData(1)]    // the airport bus: long and tall
+    [InlineData(6)]    // the forklift: short, with the camera close
+    [InlineData(8)]    // the truck crane
+    public void Reversing_after_the_pitch_was_dragged_down_low_the_camera_never_ends_inside_the_vehicle(int vehicleId)
+    {
+        var h = StartFreeRoam(5, vehicleId);
+        var follow = h.Runtime.FindBehaviour<MainCamera5>()!;
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!.Transform.Root;
+        var camera = follow.GetBehaviour<Camera>()!;
+
+        // A stroke up the middle of the screen brings the camera down as low behind the vehicle as it goes.
+        var finger = new Vector2(640, 300);
+        h.Input.FingerDown(0, finger);
+        h.Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            finger.Y += 12f;
+            h.Input.FingerMove(0, finger);
+            h.Frame();
+        }
+        h.Release(0);
+        h.Frame();
+        Assert.Equal(MainCamera5.MinOrbitPitch, follow.y);
+
+        // The body as the follow camera draws it, in the vehicle's frame.
+        Bounds? drawn = null;
+        foreach (var r in car.SceneObject.GetBehavioursInChildren<MeshRenderer>())
+        {
+            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var b = Bounds.Transform(r.Mesh.LocalBounds, r.Transform.LocalToWorldMatrix * car.WorldToLocalMatrix);
+            drawn = drawn is { } d ? d.Encapsulate(b) : b;
+        }
+        // Nearer than the near plane, the camera would show the body cut open.
+        var body = new Bounds(drawn!.Value.Center, drawn.Value.Extents + new Vector3(camera.NearClip));
+
+        h.HoldKey(Key.S);
+        bool swung = false;
+        for (int i = 0; i < 300; i++)
+        {
+            h.Step(0.02);
+            swung |= follow.dirvector.Z > 0;
+            var local = car.InverseTransformPoint(follow.Transform.Position);
+            Assert.False(body.Contains(local), $"step {i}: the camera is inside the vehicle at {local} (body {body.Min} to {body.Max})");
+        }
+        h.ReleaseKey(Key.S);
+        Assert.True(swung, "the vehicle never reversed fast enough to swing the camera round");
+        // It got round: it stands ahead of the reversing vehicle, beyond its front.
+        var end = car.InverseTransformPoint(follow.Transform.Position);
+        Assert.True(end.Z > body.Max.Z, $"the camera stayed at {end}, short of the vehicle's front at {body.Max.Z}");
     }
 }

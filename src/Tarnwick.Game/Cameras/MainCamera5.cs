@@ -48,6 +48,29 @@ public class MainCamera5 : Behaviour
     /// <summary>The camera's offset from the target before the orbit turns it: behind when z is negative, in front when positive.</summary>
     public Vector3 dirvector = new(0, 0, -4f);
 
+    /// <summary>
+    /// Steepest orbit pitch a drag can give, either side of the target: any steeper and the
+    /// camera looks down on the roof alone and loses the road round the vehicle.
+    /// </summary>
+    public const float MaxOrbitPitch = 60f;
+    /// <summary>Flattest orbit pitch a drag can give: any flatter and the camera sinks to the road and looks up from under it.</summary>
+    public const float MinOrbitPitch = 10f;
+    /// <summary>How far over the roof a camera swinging round the target passes.</summary>
+    public const float RoofClearance = 1.2f;
+    /// <summary>The pitch a new target starts at and a dragged pitch eases back to.</summary>
+    public const float RestingPitch = 30f;
+    /// <summary>How long a dragged pitch stays as the player left it before it eases back.</summary>
+    public const float PitchHoldSeconds = 3f;
+    /// <summary>Degrees a second by which a dragged pitch eases back.</summary>
+    public const float PitchEaseSpeed = 25f;
+    /// <summary>Room kept between the camera's near plane and the vehicle's body.</summary>
+    public const float BodyClearance = 0.25f;
+
+    float sinceLastGesture;
+    // The target's body as this camera draws it, in the target's own frame; taken once per target.
+    SceneObject? boxOf;
+    Bounds? bodyBox;
+
     /// <summary>True while any control, map or menu owns the touches.</summary>
     public static bool AnyTouchFlag => minimapfing || steertouched || pedaltouched || menuopen;
 
@@ -66,8 +89,10 @@ public class MainCamera5 : Behaviour
         if (!fromdualmach)
         {
             x = newtarget == null ? x : newtarget.Transform.EulerAngles.Y;
-            y = 30f;
+            y = RestingPitch;
         }
+        boxOf = null;
+        sinceLastGesture = PitchHoldSeconds;
         dirvector = new Vector3(0, 0, -distance);
         CancelAllTouches();
     }
@@ -95,15 +120,23 @@ public class MainCamera5 : Behaviour
 
     protected override void OnFrame()
     {
-        if (target == null || target.IsDestroyed || AnyTouchFlag) return;
+        if (target == null || target.IsDestroyed) return;
         float dt = Time.DeltaTime;
+        sinceLastGesture += dt;
+        if (!AnyTouchFlag) Gesture(dt);
+        EasePitchBack(dt);
+    }
+
+    void Gesture(float dt)
+    {
         int count = Input.TouchCount;
+        if (count is 1 or 2) sinceLastGesture = 0f;
         if (count == 1)
         {
             var t = Input.GetTouch(0);
             x += dt * (t.DeltaPosition.X * 45f);
-            if (dirvector.Z < 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * -45f), 0f, 85f);
-            else if (dirvector.Z > 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * 45f), -85f, 0f);
+            if (dirvector.Z < 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * -45f), MinOrbitPitch, MaxOrbitPitch);
+            else if (dirvector.Z > 0) y = Math.Clamp(y + dt * (t.DeltaPosition.Y * 45f), -MaxOrbitPitch, -MinOrbitPitch);
         }
         else if (count == 2)
         {
@@ -124,6 +157,15 @@ public class MainCamera5 : Behaviour
             dirvector.Z = z;
             prevDist = curDist;
         }
+    }
+
+    // A look the player dragged to is a glance: a while after the fingers leave, the view
+    // settles back to the resting pitch on whichever side of the target the camera is.
+    void EasePitchBack(float dt)
+    {
+        if (sinceLastGesture < PitchHoldSeconds) return;
+        float rest = dirvector.Z > 0 ? -RestingPitch : RestingPitch;
+        y = MathEx.MoveTowards(y, rest, PitchEaseSpeed * dt);
     }
 
     protected override void OnPhysicsStep()
@@ -148,7 +190,57 @@ public class MainCamera5 : Behaviour
         wantedpos = targetPos + Vector3.Transform(dirvector, wantedrot);
         var cam = Moved.Transform;
         cam.Rotation = Quaternion.Slerp(cam.Rotation, wantedrot, MathEx.Clamp01(dt * 5f));
-        cam.Position = MathEx.Slerp(cam.Position, wantedpos, dt * 5f);
+        cam.Position = KeepOutOfBody(tt, MathEx.Slerp(cam.Position, wantedpos, dt * 5f));
         cam.LookAt(targetPos);
+    }
+
+    /// <summary>
+    /// A camera that would end inside the target's body does not: swinging round to the other
+    /// side of the target it passes over the roof; otherwise (zoomed in, or at a low pitch) it
+    /// slides back along its line of sight, the line from the target through the camera, to just
+    /// outside the body.
+    /// </summary>
+    Vector3 KeepOutOfBody(Transform tt, Vector3 position)
+    {
+        if (boxOf != target) { bodyBox = BodyBox(tt); boxOf = target; }
+        if (bodyBox is not { } box) return position;
+        float near = Moved.GetBehaviour<Camera>()?.NearClip ?? 0.3f;
+        var grown = new Bounds(box.Center, box.Extents + new Vector3(near + BodyClearance));
+        var local = tt.InverseTransformPoint(position);
+        if (!grown.Contains(local)) return position;
+        var goal = tt.InverseTransformPoint(wantedpos);
+        var fromCentre = local - grown.Center;
+        var goalFromCentre = goal - grown.Center;
+        if (fromCentre.X * goalFromCentre.X + fromCentre.Z * goalFromCentre.Z < 0)
+            return tt.TransformPoint(new Vector3(local.X, box.Max.Y + near + RoofClearance, local.Z));
+        if (local.LengthSquared() < 1e-6f) return tt.TransformPoint(new Vector3(local.X, box.Max.Y + near + RoofClearance, local.Z));
+        var dir = Vector3.Normalize(local);
+        // Where the line from the target's origin leaves the grown body on the camera's side.
+        float exit = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            float d = Component(dir, i);
+            if (MathF.Abs(d) < 1e-6f) continue;
+            exit = MathF.Min(exit, (d > 0 ? Component(grown.Max, i) : Component(grown.Min, i)) / d);
+        }
+        if (exit == float.MaxValue || exit < 0) return position;
+        return tt.TransformPoint(dir * (exit + 0.01f));
+    }
+
+    static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    /// <summary>The target's drawn body (what this camera can see of it) in the target's frame, or null when it draws nothing.</summary>
+    Bounds? BodyBox(Transform tt)
+    {
+        int mask = Moved.GetBehaviour<Camera>()?.CullingMask ?? Layers.Everything;
+        var toTarget = tt.WorldToLocalMatrix;
+        Bounds? box = null;
+        foreach (var r in tt.SceneObject.GetBehavioursInChildren<MeshRenderer>())
+        {
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var b = Bounds.Transform(r.Mesh.LocalBounds, r.Transform.LocalToWorldMatrix * toTarget);
+            box = box is { } sofar ? sofar.Encapsulate(b) : b;
+        }
+        return box;
     }
 }

@@ -209,4 +209,96 @@ public class FollowCameraTests
         r.Cam.changetarget(r.Target, r.Body, 6f, fromdualmach: true);
         Assert.Equal(50f, r.Cam.y);   // a machine switch keeps the orbit
     }
+
+    [Theory]
+    [InlineData(-40f, 60, false)]   // a long stroke down the screen: the camera would look straight down
+    [InlineData(40f, 60, false)]    // up the screen: it would look along the ground
+    [InlineData(-300f, 3, false)]   // a flick
+    [InlineData(-40f, 60, true)]    // the same strokes with the camera in front of a reversing target
+    [InlineData(40f, 60, true)]
+    public void A_dragged_pitch_keeps_the_vehicle_in_view_and_eases_back_to_thirty_degrees(float strokePerFrame, int frames, bool inFront)
+    {
+        var r = Build();
+        if (inFront) r.Move(new Vector3(0, 0, -3f), steps: 1);
+        r.Move(Vector3.Zero, steps: 1);
+        Assert.Equal(inFront, r.Cam.dirvector.Z > 0);
+        float low = inFront ? -MainCamera5.MaxOrbitPitch : MainCamera5.MinOrbitPitch, high = inFront ? -MainCamera5.MinOrbitPitch : MainCamera5.MaxOrbitPitch;
+
+        var finger = new Vector2(640, 360);
+        r.H.Input.FingerDown(0, finger);
+        r.H.Frame();
+        for (int i = 0; i < frames; i++)
+        {
+            finger.Y += strokePerFrame;
+            r.H.Input.FingerMove(0, finger);
+            r.H.Frame();
+            Assert.InRange(r.Cam.y, low, high);
+        }
+        r.H.Release(0);
+        r.H.Frame();
+        float dragged = r.Cam.y;
+        Assert.NotEqual(inFront ? -30f : 30f, dragged);
+
+        // The look stays a moment as the player left it, never steeper than 60 degrees down on the target ...
+        r.Move(Vector3.Zero, steps: 100);
+        Assert.Equal(dragged, r.Cam.y);
+        var look = r.Cam.SceneObject.Transform.Forward;
+        float down = Vector3.Dot(look, -Vector3.UnitY);
+        Assert.True(down <= MathF.Sin(60f * MathEx.Deg2Rad) + 0.01f, $"the camera looks down along {look}");
+        Assert.True(down >= MathF.Sin(10f * MathEx.Deg2Rad) - 0.01f, $"the camera looks along the ground, {look}");
+        // ... then settles back.
+        r.H.Step(MainCamera5.PitchHoldSeconds - 2.0 + MainCamera5.MaxOrbitPitch / MainCamera5.PitchEaseSpeed + 0.1);
+        Assert.Equal(inFront ? -30f : 30f, r.Cam.y, 3);
+        Assert.Equal(inFront, r.Cam.dirvector.Z > 0);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    public void Swinging_round_a_reversing_target_the_camera_never_ends_inside_its_body(float pitch)
+    {
+        var r = Build(distance: 5f);
+        // A long, tall body: five metres long, two high, drawn by the follow camera.
+        r.H.Runtime.Build(() =>
+        {
+            var body = new SceneObject("Body", r.Target);
+            body.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            body.Transform.LocalScale = new Vector3(2f, 2f, 5f);
+            body.AddBehaviour(new MeshRenderer { Mesh = Mesh.Box });
+        });
+        // Away from the world's origin, as anywhere on the map: there the camera's eased path from
+        // behind to in front is nearly a straight line through where the target stands.
+        r.Target.Transform.Position = new Vector3(150f, 0f, -120f);
+        r.Move(Vector3.Zero, steps: 100);
+        // The player strokes up the screen until the camera is down to the pitch.
+        var finger = new Vector2(640, 200);
+        r.H.Input.FingerDown(0, finger);
+        r.H.Frame();
+        while (r.Cam.y > pitch + 0.01f)
+        {
+            finger.Y += 2f;
+            r.H.Input.FingerMove(0, finger);
+            r.H.Frame();
+        }
+        r.H.Release(0);
+        r.H.Frame();
+        // Nearer than its near plane, the camera would show the body cut open.
+        float near = r.Cam.GetBehaviour<Camera>()!.NearClip;
+        var box = new Bounds(new Vector3(0, 0.6f, 0), new Vector3(1f, 1f, 2.5f) + new Vector3(near));
+        var cam = r.Cam.SceneObject.Transform;
+        for (int leg = 0; leg < 2; leg++)
+        {
+            var v = new Vector3(0, 0, leg % 2 == 0 ? -3f : 3f);
+            for (int i = 0; i < 150; i++)
+            {
+                r.Move(v, steps: 1);
+                var local = r.Target.Transform.InverseTransformPoint(cam.Position);
+                Assert.False(box.Contains(local), $"leg {leg}, step {i}: the camera is inside the body at {local}");
+            }
+            // Each swing gets round: the camera ends on the side it swung to.
+            var end = r.Target.Transform.InverseTransformPoint(cam.Position);
+            Assert.True(leg % 2 == 0 ? end.Z > box.Max.Z : end.Z < box.Min.Z, $"leg {leg}: the camera stayed at {end}");
+        }
+    }
 }
