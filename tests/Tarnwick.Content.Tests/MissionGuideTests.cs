@@ -20,7 +20,7 @@ public sealed class MissionGuideTests
     }
 
     [Theory]
-    [InlineData("Tipper_DumpSite", "Haul the load to {0}.")]
+    [InlineData("Pickup_Delivery_B", "Take the load to {0}.")]
     [InlineData("Container_Stack", "Drive to {0}.")]    // no objective of its own: the general one
     [InlineData("Coupe_Sprint_A", "Sprint to {0}.")]    // the driving yard's single destination
     public void The_objective_names_the_drawn_destination_at_the_start(string name, string expected)
@@ -38,7 +38,7 @@ public sealed class MissionGuideTests
     [Fact]
     public void The_objective_is_in_the_players_language()
     {
-        var (h, guide, _) = Start("Tipper_DumpSite");
+        var (h, guide, _) = Start("Pickup_Delivery_B");
         Localiser.Of(h.Runtime).SetLanguage("de");
         var localiser = Localiser.Of(h.Runtime);
         Assert.Equal("Fahre zu: X. Folge dem Pfeil zum Lichtstrahl.",
@@ -48,7 +48,7 @@ public sealed class MissionGuideTests
     [Fact]
     public void A_beam_stands_over_the_destination_and_the_arrow_over_the_vehicle_points_at_it()
     {
-        var (h, guide, _) = Start("Tipper_DumpSite");
+        var (h, guide, _) = Start("Pickup_Delivery_B");
         var destination = guide.Destination!;
         var at = destination.Transform.Position;
         var beam = destination.GetBehavioursInChildren<MeshRenderer>().Single(r => r.SceneObject.Name.EndsWith(" Beam"));
@@ -67,7 +67,7 @@ public sealed class MissionGuideTests
     [Fact]
     public void At_00_00_the_player_is_told_the_bonus_is_gone_and_the_run_goes_on()
     {
-        var (h, guide, mission) = Start("Tipper_DumpSite");
+        var (h, guide, mission) = Start("Pickup_Delivery_B");
         var run = MissionController.instance!;
         Assert.True(h.StepUntil(() => run.time == 0, mission.parTime + 5));
         h.Frame();
