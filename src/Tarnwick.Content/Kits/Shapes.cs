@@ -19,5 +19,20 @@ public static class Shapes
     public static SceneObject Box(string name, Material material, Vector3 position, Vector3 scale, SceneObject? parent = null, Vector3? euler = null, bool isStatic = false) =>
         Primitive(name, Mesh.Box, material, position, scale, parent, euler, isStatic);
 
+    /// <summary>
+    /// Two colours in equal bands along u, for barrier arms and kerbs. Wide enough that smooth
+    /// filtering keeps the edges sharp up close, and mipmapped, so far off the bands blend instead
+    /// of shimmering as the view moves.
+    /// </summary>
+    public static Texture Stripes(string name, Color first, Color second)
+    {
+        const int width = 64, height = 4;
+        var t = new Texture(name, width, height);
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            t.SetPixel(x, y, x < width / 2 ? first : second);
+        return t;
+    }
+
     public static Material Mat(string name, float r, float g, float b, float a = 1f) => new(name, new Color(r, g, b, a));
 }

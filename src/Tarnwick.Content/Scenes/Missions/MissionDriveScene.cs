@@ -52,7 +52,7 @@ public sealed class MissionDriveScene : SceneBuilder
     static readonly Material Asphalt = new("DriveAsphalt", new Color(1f, 1f, 1f)) { MainTexture = AsphaltTexture(), TextureScale = new Vector2(6, 6) };
     static readonly Material Road = new("DriveRoad", new Color(1f, 1f, 1f)) { MainTexture = RoadTexture(), TextureScale = new Vector2(1, 12) };
     static readonly Material RoadLong = new("DriveRoadLong", new Color(1f, 1f, 1f)) { MainTexture = Road.MainTexture, TextureScale = new Vector2(1, 30) };
-    static readonly Material Kerb = new("DriveKerb", new Color(1f, 1f, 1f)) { MainTexture = KerbTexture(), TextureScale = new Vector2(20, 1) };
+    static readonly Material Kerb = new("DriveKerb", new Color(1f, 1f, 1f)) { MainTexture = Shapes.Stripes("DriveKerb", new Color(0.85f, 0.12f, 0.1f), new Color(0.95f, 0.95f, 0.95f)), TextureScale = new Vector2(20, 1) };
     static readonly Material Wall = new("DriveWall", new Color(0.72f, 0.7f, 0.66f));
     static readonly Material Roof = new("DriveRoof", new Color(0.36f, 0.38f, 0.42f));
     static readonly Material Brick = new("DriveBrick", new Color(0.62f, 0.33f, 0.24f));
@@ -189,15 +189,6 @@ public sealed class MissionDriveScene : SceneBuilder
             if ((x is 31 or 32) && y < 32) c = new Color(0.95f, 0.85f, 0.3f);
             t.SetPixel(x, y, c);
         }
-        return t;
-    }
-
-    static Texture KerbTexture()
-    {
-        var t = new Texture("DriveKerb", 16, 4) { PointFilter = true };
-        for (int y = 0; y < 4; y++)
-        for (int x = 0; x < 16; x++)
-            t.SetPixel(x, y, x < 8 ? new Color(0.85f, 0.12f, 0.1f) : new Color(0.95f, 0.95f, 0.95f));
         return t;
     }
 }

@@ -40,7 +40,7 @@ public sealed class BarrierGateTemplate : TemplateBuilder
         var arm = new SceneObject("ArmBeam", pivot);
         arm.Transform.LocalPosition = new Vector3(ArmLength / 2 + 0.15f, 0, 0);
         arm.Transform.LocalScale = new Vector3(ArmLength, 0.12f, 0.1f);
-        arm.AddBehaviour(new MeshRenderer { Mesh = Mesh.Box, Material = new Material("BarrierStripes", Color.White) { MainTexture = Stripes(), TextureScale = new Vector2(6, 1) } });
+        arm.AddBehaviour(new MeshRenderer { Mesh = Mesh.Box, Material = new Material("BarrierStripes", Color.White) { MainTexture = Shapes.Stripes("BarrierStripes", new Color(0.85f, 0.1f, 0.08f), new Color(0.97f, 0.97f, 0.97f)), TextureScale = new Vector2(6, 1) } });
         var tip = new SceneObject("ArmTip", pivot);
         tip.Transform.LocalPosition = new Vector3(ArmLength + 0.2f, 0, 0);
         tip.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.14f);
@@ -52,13 +52,5 @@ public sealed class BarrierGateTemplate : TemplateBuilder
         volume.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(ArmLength + 1f, 2.4f, 10f) });
         volume.AddBehaviour(new Barrier5 { barrier = pivot, direction = new Vector3(0, 0, -82f), speed = 110f });
         return root;
-    }
-
-    static Texture Stripes()
-    {
-        var t = new Texture("BarrierStripes", 2, 1) { PointFilter = true };
-        t.SetPixel(0, 0, new Color(0.85f, 0.1f, 0.08f));
-        t.SetPixel(1, 0, new Color(0.97f, 0.97f, 0.97f));
-        return t;
     }
 }
