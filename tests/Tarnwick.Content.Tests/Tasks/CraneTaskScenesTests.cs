@@ -110,6 +110,65 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Heavy_lift_plays_from_its_card_to_the_paid_end_panel_with_the_slab_set_on_the_high_deck_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(HeavyLiftScene.Level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
+        var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
+        DeliveryTaskScenesTests.PutAt(h, truck, HeavyLiftScene.SetUpBay, HeavyLiftScene.SetUpHeading);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 4.0, "parking in the set-up bay");
+
+        var keys = new CraneKeys(h, truck.SceneObject);
+        var slab = h.Find("Heavy Slab");
+        var deck = h.Find("High DeckSurface");
+        keys.HookAndLift(slab, 0.5f);
+        keys.SetDown(slab, deck, HeavyLiftScene.DeckBoom, deck.Transform.Position);
+        output.WriteLine($"set down at {slab.Transform.Position}, deck surface at {deck.Transform.Position}");
+        Assert.True(slab.Transform.Position.Y > deck.Transform.Position.Y, "the slab was taken below the deck's top");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the lift did not end the task");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    [Fact]
+    public void Tower_build_plays_from_its_card_to_the_paid_end_panel_with_slabs_set_on_both_floors_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(TowerBuildScene.Level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
+        var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
+        DeliveryTaskScenesTests.PutAt(h, truck, TowerBuildScene.SetUpBay, TowerBuildScene.SetUpHeading);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 4.0, "parking in the set-up bay");
+
+        var keys = new CraneKeys(h, truck.SceneObject);
+        for (int i = 0; i < TowerBuildScene.Placements.Length; i++)
+            PlaceTowerSlab(h, keys, i, output);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last slab did not end the task");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    /// <summary>Plays step <paramref name="i"/> + 1 of Tower Build: the boom back to rest, its slab hooked and set in its bay; waits for the next step.</summary>
+    internal static void PlaceTowerSlab(Harness h, CraneKeys keys, int i, ITestOutputHelper output)
+    {
+        var p = TowerBuildScene.Placements[i];
+        Assert.Equal(i + 1, StepOf(h));
+        var slab = h.Find(p.Slab);
+        var surface = h.Find(TowerBuildScene.FloorSurfaceName(p.Floor));
+        var area = h.Runtime.FindBehaviours<TaskCompSlabs5>().Single(a => a.AllObjects.Contains(slab));
+        Assert.True(area.IsActiveAndEnabled, $"{p.Slab}: its bay is not open");
+        // Back to where the boom lies at rest, over the slabs on the ground, the hook drawn up short.
+        keys.ReelInUntil(() => keys.Anchor.Transform.Position.Y - keys.Hook.Transform.Position.Y < 2.2f);
+        Assert.True(keys.RunOutTo(-0.05f), "the sections did not run in");
+        Assert.True(keys.BoomTo(0f), "the boom did not come back down");
+        keys.HookAndLift(slab, 0.5f);
+        keys.SetDown(slab, surface, p.Boom, area.SceneObject.Transform.Position);
+        output.WriteLine($"{p.Slab} set down at {slab.Transform.Position}, its bay at {area.SceneObject.Transform.Position}");
+        Assert.True(CraneKeys.Flat(slab.Transform.Position, area.SceneObject.Transform.Position) < 1.4f, $"{p.Slab}: set down outside its bay");
+        Assert.True(slab.Transform.Position.Y > surface.Transform.Position.Y, $"{p.Slab}: taken below its floor");
+        if (i + 1 < TowerBuildScene.Placements.Length) DeliveryTaskScenesTests.WaitForStep(h, i + 2, 3.0, p.Slab + " handed over");
+    }
+
+    [Fact]
     public void Container_stack_plays_from_its_card_to_the_paid_end_panel_with_the_loader_worked_by_keys()
     {
         var (h, task, xp, cash) = StartFromCard(ContainerStackScene.Level);
