@@ -68,4 +68,57 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         Assert.All(area.AllObjects, l => Assert.Null(l.GetBehaviour<Rigidbody>()));
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
+
+    /// <summary>Inside the tipper's dump body: between its sides, front and tailgate, above its floor.</summary>
+    static bool InBody(SceneObject dump, Vector3 world)
+    {
+        var l = dump.Transform.Root.InverseTransformPoint(world);
+        return MathF.Abs(l.X) < 1.25f && l.Z > -4.0f && l.Z < 1.4f && l.Y > 1.3f && l.Y < 3.2f;
+    }
+
+    [Fact]
+    public void Gravel_haul_plays_from_its_card_to_the_paid_end_panel_loaded_under_the_chute_and_tipped_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(GravelHaulScene.Level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the quarry");
+        var tipper = DeliveryTaskScenesTests.Body(h, "Tipper (Free)");
+        var body = tipper.GetBehaviour<CraneSingle5>()!;
+        var dump = h.Find("DumpBody");
+        var chute = h.Runtime.FindBehaviour<GravelChute>(includeInactive: true)!;
+        var gravel = chute.Gravel.ToList();
+        Assert.True(h.StepUntil(() => tipper.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the tipper never started");
+        h.Step(1.0);
+        Assert.False(chute.IsOpen, "the chute waits for the tipper");
+        Assert.All(gravel, g => Assert.True(g.Position.Y > MapLayout.GroundY + DigStepKit.ChuteGateHeight - 0.05f, $"gravel fell out of the shut hopper: {g.Position}"));
+
+        DeliveryTaskScenesTests.PutAt(h, tipper, GravelHaulScene.ChuteBay, GravelHaulScene.ChuteHeading);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 4.0, "parking under the chute");
+        Assert.True(chute.IsOpen);
+        DeliveryTaskScenesTests.WaitForStep(h, 2, 15.0, "the loading");
+        int loaded = gravel.Count(g => InBody(dump, g.Position));
+        output.WriteLine($"{loaded} of {gravel.Count} lumps in the body");
+        Assert.True(loaded * 10 >= gravel.Count * 9, $"the gravel fell into the body: {loaded} of {gravel.Count}");
+
+        Assert.True(h.StepUntil(() => tipper.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the tipper was not handed back");
+        DeliveryTaskScenesTests.PutAt(h, tipper, GravelHaulScene.SiteBay, GravelHaulScene.SiteHeading, gravel.ToArray());
+        DeliveryTaskScenesTests.WaitForStep(h, 3, 4.0, "stopping at the site");
+        var heap = h.Runtime.FindBehaviours<TaskCompSlabs5>().Single(a => a.ConnectedTaskObj != null && a.IsActiveAndEnabled);
+        Assert.False(body.StopOperating, "the tip step hands over the body's pad");
+        Assert.True(tipper.IsKinematic, "the tipper stands fixed while it tips");
+        Assert.Equal(0, heap.CurrentTotalObjects);
+        Assert.True(gravel.Count(g => InBody(dump, g.Position)) >= loaded - 2, "the gravel rode to the site in the body");
+
+        h.PressKey(Key.Alpha1);
+        h.HoldKey(Key.R);
+        bool done = h.StepUntil(() => heap.Finished, 20.0);
+        h.ReleaseKey(Key.R);
+        int counted = heap.SlabsInUse.Distinct().Count();
+        output.WriteLine($"{heap.CurrentTotalObjects} counted, {LyingIn(heap, heap.SlabsInUse)} of {counted} lying on the heap; body at {MathEx.ToEuler(dump.Transform.LocalRotation).X:F0}°");
+        Assert.True(done, $"tipping did not load the heap: {heap.CurrentTotalObjects} of {GravelHaulScene.GravelNeeded}");
+        Assert.True(LyingIn(heap, heap.SlabsInUse) * 3 >= counted * 2, $"the counted gravel lies on the heap: {LyingIn(heap, heap.SlabsInUse)} of {counted}");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the tipped load did not end the task");
+        Assert.True(body.StopOperating);
+        Assert.False(tipper.IsKinematic, "the tipper is free again");
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
 }

@@ -25,6 +25,16 @@ public static class DigStepKit
     public const float CountInset = 0.5f;
 
     static readonly Material Spoil = Shapes.Mat("TaskSpoil", 0.45f, 0.36f, 0.26f);
+    static readonly Material GravelStone = Shapes.Mat("TaskGravel", 0.58f, 0.56f, 0.52f);
+    static readonly Material HopperSteel = Shapes.Mat("TaskHopperSteel", 0.36f, 0.4f, 0.44f);
+    static readonly Material HopperFrame = Shapes.Mat("TaskHopperFrame", 0.85f, 0.55f, 0.1f);
+
+    /// <summary>The middle of a tipper's dump body, local to the tipper: where a chute's load is to fall.</summary>
+    public static readonly Vector3 DumpBodyMiddle = new(0f, 1.45f, -1.25f);
+    /// <summary>How high over the ground a chute's gate is: clear of the tipper's cab guard.</summary>
+    public const float ChuteGateHeight = 3.9f;
+    /// <summary>Where a tipper's load lands when it tips: behind its tailgate, local to the tipper.</summary>
+    public static readonly Vector3 TipBehind = new(0f, 0f, -6.6f);
     static readonly Material AreaPaint = Shapes.Mat("TaskLoadAreaPaint", 1f, 0.85f, 0.1f);
 
     /// <summary>A point <paramref name="local"/> (x right, z ahead) from a machine standing at <paramref name="at"/> facing <paramref name="headingDeg"/>.</summary>
@@ -61,9 +71,9 @@ public static class DigStepKit
             Edge(area, new Vector3(s * size.X / 2f, 0, 0), new Vector3(0.15f, 0.03f, size.Y + 0.15f));
             Edge(area, new Vector3(0, 0, s * size.Y / 2f), new Vector3(size.X + 0.15f, 0.03f, 0.15f));
         }
-        var counter = TaskHudArt.Text(name + " Counter", scene.MessageBox, new Vector3(0, -0.62f, -0.03f), "", 0.3f, TaskHudArt.Accent);
+        var counter = TaskHudArt.Text(name + " Counter", scene.MessageBox, new Vector3(0, -0.8f, -0.03f), "", 0.3f, TaskHudArt.Accent);
         counter.SceneObject.SetActive(false);
-        var noteBox = TaskHudArt.Node(name + " Note", scene.MessageBox, new Vector3(0, -1.0f, -0.03f));
+        var noteBox = TaskHudArt.Node(name + " Note", scene.MessageBox, new Vector3(0, -1.15f, -0.03f));
         var noteText = TaskHudArt.Text(name + " Note Text", noteBox, Vector3.Zero, note, 0.26f, TaskHudArt.Light).SceneObject;
         noteBox.SetActive(false);
         noteText.SetActive(false);
@@ -90,15 +100,103 @@ public static class DigStepKit
     }
 
     /// <summary>
+    /// A loading chute over the bay where a tipper stands at <paramref name="bay"/> facing
+    /// <paramref name="headingDeg"/>: a hopper on four legs full of loose gravel lying on a slide gate,
+    /// over the middle of the tipper's body. Returns the chute (asleep until its step wakes it) and its gravel.
+    /// </summary>
+    public static (GravelChute Chute, List<SceneObject> Gravel) Chute(TaskSceneKit scene, string name, Vector3 bay, float headingDeg, int across = 4, int along = 8, int layers = 2)
+    {
+        var turn = MathEx.Euler(0, headingDeg, 0);
+        var middle = From(bay, headingDeg, new Vector3(0, 0, DumpBodyMiddle.Z));
+        var hopper = new SceneObject(name);
+        hopper.Transform.SetPositionAndRotation(middle, turn);
+        var inner = new Vector2(across * LumpSize * 1.05f + 0.35f, along * LumpSize * 1.05f + 0.35f);
+        const float wall = 0.1f, wallHeight = 1.3f;
+        float gateY = ChuteGateHeight;
+        SceneObject Piece(string part, Material m, Vector3 centre, Vector3 size, bool solid)
+        {
+            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: hopper);
+            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
+            o.Transform.LocalPosition = centre;
+            o.Transform.LocalRotation = Quaternion.Identity;
+            if (solid) o.AddBehaviour(new BoxCollider { Size = size });
+            o.IsStatic = true;
+            return o;
+        }
+        foreach (float s in new[] { -1f, 1f })
+        {
+            Piece("HopperSide", HopperSteel, new Vector3(s * (inner.X + wall) / 2f, gateY + wallHeight / 2f, 0), new Vector3(wall, wallHeight, inner.Y + 2 * wall), solid: true);
+            Piece("HopperEnd", HopperSteel, new Vector3(0, gateY + wallHeight / 2f, s * (inner.Y + wall) / 2f), new Vector3(inner.X, wallHeight, wall), solid: true);
+        }
+        // Legs outside the bay's sides, joined by beams under the hopper's rim.
+        float legX = 2.45f, legZ = inner.Y / 2f + 0.2f;
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            foreach (float sz in new[] { -1f, 1f })
+                Piece("HopperLeg", HopperFrame, new Vector3(sx * legX, (gateY + wallHeight) / 2f, sz * legZ), new Vector3(0.25f, gateY + wallHeight, 0.25f), solid: true);
+            Piece("HopperBeam", HopperFrame, new Vector3(sx * (legX + inner.X / 2f) / 2f, gateY + 0.1f, 0), new Vector3(legX - inner.X / 2f + 0.25f, 0.2f, inner.Y + 0.6f), solid: false);
+            Piece("HopperRail", HopperFrame, new Vector3(sx * legX, gateY + wallHeight, 0), new Vector3(0.2f, 0.2f, 2 * legZ + 0.25f), solid: false);
+        }
+        // The slide gate the gravel lies on; it runs out to the side to let it fall.
+        var gate = Piece("HopperGate", HopperFrame, new Vector3(0, gateY - 0.06f, 0), new Vector3(inner.X + 0.1f, 0.12f, inner.Y + 0.1f), solid: true);
+        var gravel = SpoilHeap(scene, name + " Gravel", middle + new Vector3(0, gateY, 0), headingDeg, across, layers, along, LumpSize, GravelStone);
+        // The chute's own object wakes with its step; the hopper and its gravel stand there from the start.
+        var detector = new SceneObject(name + " Chute", hopper);
+        var chute = detector.AddBehaviour(new GravelChute { Gate = gate.GetBehaviour<Collider>(), GateOpenShift = new Vector3(inner.X + 0.6f, 0, 0) });
+        chute.Gravel.AddRange(gravel.Select(g => g.GetBehaviour<Rigidbody>()!));
+        return (chute, gravel);
+    }
+
+    /// <summary>
+    /// A step in which <paramref name="tipper"/> stands under <paramref name="chute"/> while the gravel
+    /// falls into its body; the chute ends it when the gravel lies still.
+    /// </summary>
+    public static CraneTask5 AddChuteStep(TaskSceneKit scene, TaskVehicle tipper, string title, string instruction, GravelChute chute)
+    {
+        var kit = scene.Kit;
+        var step = scene.AddStep(title, instruction, chute.Transform.Position, new CraneTask5
+        {
+            MainCamScript = kit.FollowCamera,
+            PauseButton = kit.PauseButton,
+            PauseButtScript = scene.World.PauseButton,
+            CamScreenFade = scene.ScreenFade,
+            CameraTarget = tipper.Root,
+            CameraTargetRB = tipper.Body,
+            CameraDistance = tipper.CameraDistance + 4f,
+            OnBoardTaskCompObj = chute.SceneObject,
+        });
+        chute.ConnectedTaskObj = step.SceneObject;
+        chute.SceneObject.SetActive(false);
+        return step;
+    }
+
+    /// <summary>
     /// A step in which the player works <paramref name="machine"/>'s pads (the excavator's four, the
     /// tipper's one) until <paramref name="area"/> is loaded; the area wakes with the step and rides on
     /// its task point.
     /// </summary>
-    public static CraneTask5 AddWorkStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, TaskCompSlabs5 area)
+    public static CraneTask5 AddWorkStep(TaskSceneKit scene, TaskVehicle machine, string title, string instruction, TaskCompSlabs5 area, SceneObject? watch = null, float watchDistance = 14f)
     {
         var step = CraneStepKit.AddMachineStep(scene, machine, title, instruction, area.Transform.Position, area.SceneObject);
         area.ConnectedTaskObj = step.SceneObject;
         area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
+        if (watch != null)
+        {
+            step.CameraTarget = watch;
+            step.CameraTargetRB = null;
+            step.CameraDistance = watchDistance;
+        }
         return step;
+    }
+
+    /// <summary>
+    /// What the camera looks at while a machine works, when the machine itself would hide the work:
+    /// a still point at <paramref name="at"/>, watched from behind along <paramref name="fromHeadingDeg"/>.
+    /// </summary>
+    public static SceneObject Watch(string name, Vector3 at, float fromHeadingDeg)
+    {
+        var watch = new SceneObject(name);
+        watch.Transform.SetPositionAndRotation(at, MathEx.Euler(0, fromHeadingDeg, 0));
+        return watch;
     }
 }

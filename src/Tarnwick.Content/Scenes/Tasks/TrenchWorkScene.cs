@@ -39,8 +39,10 @@ public sealed class TrenchWorkScene : SceneBuilder
         scene.AddDriveStep(excavator, "Drive to the trench", "Drive in through the yard gate and stop in the bay at the end of the trench",
             TaskParking.Bay(DigBay, Heading, 4.5f, 6.5f));
         DigStepKit.AddWorkStep(scene, excavator, "Clear the trench",
-            $"Scoop the spoil out of the trench and drop {SpoilNeeded} loads' worth in the marked area on your right. " +
-            "1 SLEW, 2 BOOM, 3 STICK, 4 BUCKET (Z X or R F work the pad)", area);
+            $"Scoop the spoil out of the trench and drop {SpoilNeeded} lumps of it in the marked area on your right. " +
+            "1 SLEW, 2 BOOM, 3 STICK, 4 BUCKET (Z X or R F work the pad)", area,
+            // From behind on the left: the heap ahead and the area on the right both in view.
+            DigStepKit.Watch("Trench Watch", DigStepKit.From(DigBay, Heading, new Vector3(2f, 1f, 3f)), Heading + 40f));
         if (runtime.FindBehaviour<MachinePadKeys>() == null) new SceneObject("Machine Pad Keys").AddBehaviour(new MachinePadKeys());
         scene.Finish();
     }
