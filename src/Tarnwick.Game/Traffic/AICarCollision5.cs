@@ -12,7 +12,7 @@ public class AICarCollision5 : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (mainscript == null || collision.SceneObject.CompareTag(AICarTrigger5.GroundTag)) return;
-        mainscript.carspeed = 0f;
+        mainscript.stopcar();
     }
 
     protected override void OnCollisionExit(Collision collision)

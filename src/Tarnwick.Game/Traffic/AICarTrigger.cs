@@ -13,7 +13,13 @@ public class AICarTrigger : Behaviour
     /// <summary>Rolls for the horn: a whole number from 1 to 99.</summary>
     public Random random = new();
 
-    readonly WaitRealSeconds switchedOff = new(3f);
+    /// <summary>Seconds the sensor is deaf after something has left it.</summary>
+    public const float SwitchOffSeconds = 3f;
+
+    // Switched off, the sensor hears nothing until the real time it comes back on. It keeps its
+    // collider, so switching it off and on makes nothing new.
+    bool switchedOff;
+    double switchOnAt;
 
     protected override void OnCreate()
     {
@@ -29,9 +35,11 @@ public class AICarTrigger : Behaviour
     // leaving still counts, as one that drove out of sight inside the sensor has gone.
     bool StopsFor(Collider c) => IsTraffic(c) && c.GetBehaviourInParent<AICar>(includeInactive: true) is not { OutOfSight: true };
 
+    protected override void OnEnable() => StartRoutine(WatchSwitchOff());
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (car == null) return;
+        if (car == null || switchedOff) return;
         if (IsVehicle(other))
         {
             car.StopVehicle();
@@ -46,22 +54,26 @@ public class AICarTrigger : Behaviour
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (car == null || !(IsVehicle(other) || IsTraffic(other))) return;
+        if (car == null || switchedOff || !(IsVehicle(other) || IsTraffic(other))) return;
         car.StartVehicle(random.Next(1, 4));
-        if (triggerCollider != null && triggerCollider.Enabled) StartRoutine(SwitchOff());
+        if (triggerCollider == null) return;
+        switchedOff = true;
+        switchOnAt = Time.RealTimeExact + SwitchOffSeconds;
     }
 
-    IEnumerator SwitchOff()
+    /// <summary>Runs while the sensor is enabled: switches it back on when its time is up.</summary>
+    IEnumerator WatchSwitchOff()
     {
-        if (triggerCollider == null) yield break;
-        triggerCollider.Enabled = false;
-        yield return switchedOff;
-        triggerCollider.Enabled = true;
-        // The switch-off outlasts the start delay: whoever is inside now was never announced,
-        // so the car has to look for them itself.
-        if (car == null) yield break;
-        var inside = FindInside();
-        if (inside != null) car.HoldFor(inside);
+        while (true)
+        {
+            yield return null;
+            if (!switchedOff || Time.RealTimeExact < switchOnAt - GameTime.WaitTolerance) continue;
+            switchedOff = false;
+            // The switch-off outlasts the start delay: whoever is inside now was never announced,
+            // so the car has to look for them itself.
+            var inside = FindInside();
+            if (inside != null && car != null) car.HoldFor(inside);
+        }
     }
 
     // Reused by every look inside the sensor, so looking allocates nothing.

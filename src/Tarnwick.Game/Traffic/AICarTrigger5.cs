@@ -18,7 +18,7 @@ public class AICarTrigger5 : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (mainscript == null || other.SceneObject.CompareTag(GroundTag)) return;
-        mainscript.carspeed = 0f;
+        mainscript.stopcar();
         isMoving = false;
     }
 

@@ -28,7 +28,10 @@ public class WayPoints5 : Behaviour
     /// <summary>Draws the cruising speed; a test may seed it.</summary>
     public Random random = new();
 
-    readonly WaitSeconds restartDelay = new(RestartDelay);
+    // The restart due after the last thing in the way has gone, in game seconds; a timestamp, so
+    // stopping and starting make nothing new.
+    bool restartPending;
+    double restartAt;
 
     protected override void OnCreate()
     {
@@ -40,18 +43,27 @@ public class WayPoints5 : Behaviour
         if (carsnextpos.Length < totalcars) Array.Resize(ref carsnextpos, totalcars);
     }
 
-    public void stopcar() => carspeed = 0f;
-
-    public void movecar() => StartRoutine(Restart());
-
-    IEnumerator Restart()
+    /// <summary>Something is in the way: the convoy stands, and a restart still to come is called off.</summary>
+    public void stopcar()
     {
-        yield return restartDelay;
-        carspeed = normalcarspeed;
+        carspeed = 0f;
+        restartPending = false;
+    }
+
+    /// <summary>What was in the way has gone: the convoy drives on <see cref="RestartDelay"/> seconds later, unless it is stopped again first.</summary>
+    public void movecar()
+    {
+        restartPending = true;
+        restartAt = Time.GameTimeExact + RestartDelay;
     }
 
     protected override void OnPhysicsStep()
     {
+        if (restartPending && Time.GameTimeExact >= restartAt - GameTime.WaitTolerance)
+        {
+            restartPending = false;
+            carspeed = normalcarspeed;
+        }
         if (totalwaypoints == 0) return;
         float dt = Time.FixedDeltaTime;
         for (int c = 0; c < totalcars; c++)

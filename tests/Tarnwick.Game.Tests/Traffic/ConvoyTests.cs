@@ -107,6 +107,35 @@ public class ConvoyTests
         for (int c = 0; c < 3; c++) Assert.True(moved[c] > stopped[c] + 1f, $"car {c} did not drive on");
     }
 
+    [Fact]
+    public void With_two_in_front_it_drives_on_4_s_after_the_second_has_gone_not_the_first()
+    {
+        var r = Build();
+        SceneObject crate = null!;
+        r.H.Runtime.Build(() =>
+        {
+            crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(-40, 1, 0);
+            crate.AddBehaviour(new BoxCollider { Size = new Vector3(1, 1, 1) });
+            crate.AddBehaviour(new Rigidbody { IsKinematic = true });
+        });
+        r.H.Step(1.0);
+        r.Player.Transform.Position = r.Cars[0].Position + new Vector3(0, 1, 5f);
+        crate.Transform.Position = r.Cars[0].Position + new Vector3(0.5f, 1, 4f);
+        r.H.Step(0.5);
+        Assert.Equal(0f, r.Convoy.carspeed);
+        var stopped = Zs(r);
+
+        // The crate goes first; two seconds later the player goes too.
+        crate.Transform.Position = new Vector3(-40, 1, 0);
+        r.H.Step(2.0);
+        r.Player.Transform.Position = new Vector3(40, 1, 0);
+        r.H.Step(3.8);
+        Assert.Equal(stopped, Zs(r));
+        r.H.Step(0.4);
+        Assert.Equal(r.Convoy.normalcarspeed, r.Convoy.carspeed);
+    }
+
     [Theory]
     [InlineData("pavement", true)]
     [InlineData("Untagged", false)]
