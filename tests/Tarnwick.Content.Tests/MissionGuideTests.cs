@@ -21,7 +21,7 @@ public sealed class MissionGuideTests
 
     [Theory]
     [InlineData("Pickup_Delivery_B", "Take the load to {0}.")]
-    [InlineData("Container_Stack", "Drive to {0}.")]    // no objective of its own: the general one
+    [InlineData("Stairs_Boarding", "Drive to {0}.")]    // no objective of its own: the general one
     [InlineData("Coupe_Sprint_A", "Sprint to {0}.")]    // the driving yard's single destination
     public void The_objective_names_the_drawn_destination_at_the_start(string name, string expected)
     {

@@ -15,7 +15,10 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
     public static TheoryData<string> Missions()
     {
         var data = new TheoryData<string>();
-        foreach (var m in GameData.Load(GameContent.DataFolder).missions) data.Add(m.name);
+        // The stacking mission's chain works the loader's crane, which the chain player here cannot: its own
+        // test plays it by the loader's keys (CraneTaskScenesTests).
+        foreach (var m in GameData.Load(GameContent.DataFolder).missions)
+            if (m.levelNumber != SceneNumbers.ContainerStack) data.Add(m.name);
         return data;
     }
 

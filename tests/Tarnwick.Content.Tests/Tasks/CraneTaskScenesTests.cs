@@ -226,12 +226,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     {
         var (h, task, xp, cash) = StartFromCard(PortShuffleScene.Level);
         var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
-        var spreader = h.Find("Spreader");
-        var anchor = h.Find("RopeAnchor");
-        var trolley = h.Find("LoaderTrolley");
-        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
         var crane = loader.GetBehaviour<Crane5>()!;
-        var fwdSensor = h.Runtime.FindIncludingInactive("FwdSensor")!;
         // How high each container is lifted before it travels: on the floor rows just off the ground (the trolley
         // rises as it runs out), on the last clear of the container whose roof it goes onto.
         var rows = new[] { ("Move the green container", "Green Container", 0.3f), ("Move the orange container", "Orange Container", 0.3f), ("Stack the white container", "White Container", 2.4f) };
@@ -242,50 +237,99 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
             Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
             DeliveryTaskScenesTests.PutAt(h, loader, PortShuffleScene.Rows[i], PortShuffleScene.Heading);
             DeliveryTaskScenesTests.WaitForStep(h, 2 * i + 1, 4.0, "stopping for " + title);
-            var bayBox = h.Runtime.FindIncludingInactive("Bays " + title)!.Transform.Find("Bay 1")!.SceneObject;
-            Assert.True(bayBox.ActiveInHierarchy, $"{title}: its bay is shown (step {StepOf(h)})");
-            var container = h.Find(containerName);
-            float groundY = container.Transform.Position.Y;
-            // Up until the travel sensors (on since the first hook) clear its roof, back over it (the trolley
-            // where the last one left it), then down onto its mark until hooked.
-            h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 4.0f, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
-            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
-                $"{containerName}: the spreader never came over it (spreader {spreader.Transform.Position}, container {container.Transform.Position}, trolley {trolley.Transform.LocalPosition})");
-            h.Step(2.0);
-            bool armedBefore = fwdSensor.ActiveSelf;
-            h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
-            // The hook arms the travel sensors: before the first container they are off.
-            if (i == 0) Assert.False(armedBefore, "the travel sensors were on before anything was hooked");
-            Assert.True(Hold(h, Key.R, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position})");
-            Assert.True(h.StepUntil(() => fwdSensor.ActiveSelf, 3.0), "hooking a container did not arm the travel sensors");
-            h.Step(3.0); // it stops swinging
-            // Straight out (X) until the sensor stops the travel against the quay stack: there it hangs over its bay.
-            h.PressKey(Key.Alpha1);
-            Assert.True(Hold(h, Key.X, () => !crane.CanMoveForward, 15.0), $"{containerName}: the travel sensor never stopped it (trolley {trolley.Transform.LocalPosition}, container {container.Transform.Position})");
-            // The load swings on as the trolley stops and takes the sensor in and out of the stack: kept pushed,
-            // the trolley creeps on until the load hangs still with the sensor against the stack.
-            Hold(h, Key.X, () => false, 8.0);
-            float stoppedAt = trolley.Transform.LocalPosition.Z;
-            float off = Flat(container.Transform.Position, bayBox.Transform.Position);
-            output.WriteLine($"{containerName}: stopped by the sensor with the trolley at {stoppedAt:F2}, {off:F2} m off its bay");
-            Assert.False(crane.CanMoveForward, $"{containerName}: the travel is not held by the sensor");
-            Assert.True(stoppedAt < crane.ItsMaxLimit[0] - 0.2f, $"{containerName}: the trolley ran to its end stop ({stoppedAt:F2}), not to the sensor");
-            Assert.True(off < 0.6f, $"{containerName}: stopped {off:F2} m off its bay");
-            h.Step(2.0);
-            h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
-            Assert.True(h.StepUntil(() => !bayBox.ActiveSelf, 4.0), title + ": the bay is still shown after its container came down");
-            Hold(h, Key.R, () => false, 2.0);
-            float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
-            Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
-            Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");
-            // Up clear for the drive on.
-            Hold(h, Key.R, () => false, 2.0);
+            MoveToBayAgainstTheSensor(h, loader, containerName, "Bays " + title, lift, firstHook: i == 0);
         }
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last container did not end the task");
         Assert.True(crane.StopOperating, "the loader's work ended with the task");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    [Fact]
+    public void The_container_stack_mission_is_driven_to_the_quay_and_its_container_moved_into_the_bay_by_the_loader_and_pays_with_its_time_bonus()
+    {
+        var h = TaskScenePlay.Boot();
+        var c = Controller.instance!;
+        var mission = c.vehicles.SelectMany(v => v.missions).First(m => m.levelNumber == SceneNumbers.ContainerStack);
+        c.currentVehicle = c.vehicles.Single(v => v.missions.Contains(mission));
+        int xp = TaskScenePlay.TotalXp(h);
+        int cash = c.currencyBank.currencyValue;
+        c.LoadMission(mission);
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == SceneNumbers.ContainerStack, 2.0), "the mission scene never loaded");
+        while (PlatformServices.Of(h.Runtime).Ads.CloseOverlay()) h.Frame();
+        var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
+        var run = MissionController.instance!;
+        Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
+        Assert.True(run.isTiming, "the clock is not running");
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 1.0, "the drive");
+        DeliveryTaskScenesTests.PutAt(h, loader, MissionContainerStackScene.SetUpBay, MissionContainerStackScene.Heading);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<CraneTask5>() is { IsRunning: true }, 4.0), "stopping on the quay did not hand over the loader's crane");
+        Assert.False(run.missionComplete, "the drive alone ended the mission");
+        MoveToBayAgainstTheSensor(h, loader, "Yellow Container", "Bays Move the container", 0.6f, firstHook: true);
+        Assert.True(h.StepUntil(() => run.missionComplete, 3.0), "the container in its bay did not end the mission");
+        h.Frame(2);
+        Assert.True(run.CalculateTimeBonusXP() > 0, "no time left for a bonus");
+        Assert.Equal(mission.xpReward + run.CalculateTimeBonusXP(), TaskScenePlay.TotalXp(h) - xp);
+        Assert.Equal(mission.cashReward, c.currencyBank.currencyValue - cash);
+        Assert.True(h.Runtime.FindBehaviour<EndPanel>()!.IsShown, "the end panel did not open");
+        h.Step(3.0);
+        Assert.Equal(mission.xpReward + run.CalculateTimeBonusXP(), TaskScenePlay.TotalXp(h) - xp);
+        Assert.Equal(mission.cashReward, c.currencyBank.currencyValue - cash);
+    }
+
+    /// <summary>
+    /// Works the container loader standing set up at a row: the spreader up clear of the roofs and back over the
+    /// container, down until hooked (the hook arms the travel sensors), lifted by <paramref name="lift"/>, carried
+    /// straight out until the front sensor stops the travel against the stack beyond the bay (short of the
+    /// trolley's end stop, over the bay), and set down in the bay.
+    /// </summary>
+    void MoveToBayAgainstTheSensor(Harness h, Rigidbody loader, string containerName, string bays, float lift, bool firstHook)
+    {
+        var spreader = h.Find("Spreader");
+        var anchor = h.Find("RopeAnchor");
+        var trolley = h.Find("LoaderTrolley");
+        var magnet = h.Runtime.FindBehaviour<CraneMagnetBottom5>()!;
+        var crane = loader.GetBehaviour<Crane5>()!;
+        var fwdSensor = h.Runtime.FindIncludingInactive("FwdSensor")!;
+        var bayBox = h.Runtime.FindIncludingInactive(bays)!.Transform.Find("Bay 1")!.SceneObject;
+        Assert.True(bayBox.ActiveInHierarchy, $"{bays}: the bay is shown (step {StepOf(h)})");
+        var container = h.Find(containerName);
+        float groundY = container.Transform.Position.Y;
+        // Up until the travel sensors (on since the first hook) clear its roof, back over it (the trolley
+        // where the last one left it), then down onto its mark until hooked.
+        h.PressKey(Key.Alpha2);
+        Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 4.0f, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+        Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
+            $"{containerName}: the spreader never came over it (spreader {spreader.Transform.Position}, container {container.Transform.Position}, trolley {trolley.Transform.LocalPosition})");
+        h.Step(2.0);
+        bool armedBefore = fwdSensor.ActiveSelf;
+        h.PressKey(Key.Alpha2);
+        Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
+        // The hook arms the travel sensors: before the first container they are off.
+        if (firstHook) Assert.False(armedBefore, "the travel sensors were on before anything was hooked");
+        Assert.True(Hold(h, Key.R, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position})");
+        Assert.True(h.StepUntil(() => fwdSensor.ActiveSelf, 3.0), "hooking a container did not arm the travel sensors");
+        h.Step(3.0); // it stops swinging
+        // Straight out (X) until the sensor stops the travel against the quay stack: there it hangs over its bay.
+        h.PressKey(Key.Alpha1);
+        Assert.True(Hold(h, Key.X, () => !crane.CanMoveForward, 15.0), $"{containerName}: the travel sensor never stopped it (trolley {trolley.Transform.LocalPosition}, container {container.Transform.Position})");
+        // The load swings on as the trolley stops and takes the sensor in and out of the stack: kept pushed,
+        // the trolley creeps on until the load hangs still with the sensor against the stack.
+        Hold(h, Key.X, () => false, 8.0);
+        float stoppedAt = trolley.Transform.LocalPosition.Z;
+        float off = Flat(container.Transform.Position, bayBox.Transform.Position);
+        output.WriteLine($"{containerName}: stopped by the sensor with the trolley at {stoppedAt:F2}, {off:F2} m off its bay");
+        Assert.False(crane.CanMoveForward, $"{containerName}: the travel is not held by the sensor");
+        Assert.True(stoppedAt < crane.ItsMaxLimit[0] - 0.2f, $"{containerName}: the trolley ran to its end stop ({stoppedAt:F2}), not to the sensor");
+        Assert.True(off < 0.6f, $"{containerName}: stopped {off:F2} m off its bay");
+        h.Step(2.0);
+        h.PressKey(Key.Alpha2);
+        Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
+        Assert.True(h.StepUntil(() => !bayBox.ActiveSelf, 4.0), bays + ": the bay is still shown after its container came down");
+        Hold(h, Key.R, () => false, 2.0);
+        float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
+        Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
+        Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");
+        // Up clear for the drive on.
+        Hold(h, Key.R, () => false, 2.0);
     }
 }

@@ -78,6 +78,28 @@ public static class ContainerStepKit
     }
 
     /// <summary>
+    /// A row for a loader set up at <paramref name="setUpAt"/>: the container to move, standing under the
+    /// spreader at rest; the bay one place out (on the roof of a fixed container when <paramref name="onRoof"/>);
+    /// and the fixed stack beyond it that stops the loaded travel over the bay (a container higher than
+    /// what is carried over it: the trolley rises as it runs out). Returns the bay's floor.
+    /// </summary>
+    public static Vector3 StopperRow(TaskSceneKit scene, TaskVehicle loader, Vector3 setUpAt, float headingDeg, string container, Material paint, bool onRoof)
+    {
+        float groundY = setUpAt.Y;
+        var reach = Measure(loader, setUpAt + new Vector3(0, 0.5f, 0), headingDeg, groundY);
+        Container(scene, container, reach.Slot(0), headingDeg, paint);
+        var bay = reach.Slot(1);
+        string name = container.Split(' ')[0];
+        if (onRoof)
+        {
+            FixedStack("Quay Stack Under " + name, bay, headingDeg, 1, MapMaterials.ContainerRed);
+            bay += new Vector3(0, ContainerSize.Y + 0.01f, 0);
+        }
+        FixedStack("Quay Stack " + name, reach.StopperBeyond(bay), headingDeg, onRoof ? 3 : 2, MapMaterials.ContainerBlue);
+        return bay;
+    }
+
+    /// <summary>
     /// A crane step that ends when a container has been set down in each of <paramref name="bays"/>
     /// in turn (ground points of the bays' floors): one marked bay shows at a time, and a container
     /// lowered into it comes off the spreader there.

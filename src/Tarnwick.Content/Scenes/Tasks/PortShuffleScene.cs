@@ -38,33 +38,12 @@ public sealed class PortShuffleScene : SceneBuilder
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var bay = Row(scene, loader, Rows[i], row.Container, new Material("Task" + row.Container.Replace(" ", ""), row.Paint), row.OnRoof);
+            var bay = ContainerStepKit.StopperRow(scene, loader, Rows[i], Heading, row.Container, new Material("Task" + row.Container.Replace(" ", ""), row.Paint), row.OnRoof);
             scene.AddDriveStep(loader, row.Drive, row.DriveText, TaskParking.Bay(Rows[i] + new Vector3(0, 0.5f, 0), Heading, 5f, 12f));
             string where = row.OnRoof ? "lift it over the container there and set it on its roof" : "set it down in the marked bay";
             ContainerStepKit.AddStackStep(scene, loader, row.Title,
                 $"Lift the container and carry it out until the sensor stops you at the quay stack, then {where} {keys}", Heading, bay);
         }
         scene.Finish();
-    }
-
-    /// <summary>
-    /// A row for a loader set up at <paramref name="setUpAt"/>: the container to move, standing under the
-    /// spreader at rest; the bay one place out (on the roof of a fixed container when <paramref name="onRoof"/>);
-    /// and the fixed stack beyond it that stops the loaded travel over the bay (a container higher than
-    /// what is carried over it: the trolley rises as it runs out). Returns the bay's floor.
-    /// </summary>
-    static Vector3 Row(TaskSceneKit scene, TaskVehicle loader, Vector3 setUpAt, string container, Material paint, bool onRoof)
-    {
-        var reach = ContainerStepKit.Measure(loader, setUpAt + new Vector3(0, 0.5f, 0), Heading, Y);
-        ContainerStepKit.Container(scene, container, reach.Slot(0), Heading, paint);
-        var bay = reach.Slot(1);
-        string name = container.Split(' ')[0];
-        if (onRoof)
-        {
-            ContainerStepKit.FixedStack("Quay Stack Under " + name, bay, Heading, 1, MapMaterials.ContainerRed);
-            bay += new Vector3(0, ContainerStepKit.ContainerSize.Y + 0.01f, 0);
-        }
-        ContainerStepKit.FixedStack("Quay Stack " + name, reach.StopperBeyond(bay), Heading, onRoof ? 3 : 2, MapMaterials.ContainerBlue);
-        return bay;
     }
 }
