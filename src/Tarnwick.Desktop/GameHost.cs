@@ -325,23 +325,28 @@ public sealed class GameHost
         return ok;
     }
 
-    /// <summary>Opens web and mail addresses with the desktop's handler; anything else is refused.</summary>
-    public static void OpenLink(string url)
+    /// <summary>
+    /// Opens web and mail addresses with the desktop's handler; anything else is refused. Answers
+    /// whether the handler could be started: a desktop without one says no at once.
+    /// </summary>
+    public static bool OpenLink(string url)
     {
         if (!IsOpenableLink(url))
         {
             Log.Warning("Refused to open a link that is not a web or mail address.");
-            return;
+            return false;
         }
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(url);
             using var p = Process.Start(start);
+            return p != null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning("Could not open the link: " + e.Message);
+            return false;
         }
     }
 

@@ -45,15 +45,20 @@ public sealed class ApplicationState(string? dataFolder)
     public bool QuitRequested { get; private set; }
     public bool IsHeadless { get; set; } = true;
 
-    /// <summary>Opens an address with the system's link handler; set by the host.</summary>
-    public Action<string>? LinkHandler { get; set; }
+    /// <summary>
+    /// Opens an address with the system's link handler; set by the host. It answers whether the
+    /// system took the address, so the game can say so when it did not.
+    /// </summary>
+    public Func<string, bool>? LinkHandler { get; set; }
     public List<string> OpenedLinks { get; } = new();
 
-    public void OpenUrl(string url)
+    /// <summary>Hands an address to the link handler; false when the handler could not open it. Without a handler the address is only recorded.</summary>
+    public bool OpenUrl(string url)
     {
         OpenedLinks.Add(url);
-        if (LinkHandler != null) LinkHandler(url);
-        else Log.Info("Open link: " + url);
+        if (LinkHandler != null) return LinkHandler(url);
+        Log.Info("Open link: " + url);
+        return true;
     }
 
     public void Quit() => QuitRequested = true;
@@ -67,6 +72,6 @@ public static class Application
     public static int VSyncCount { get => A.VSyncCount; set => A.VSyncCount = value; }
     public static int QualityLevel { get => A.QualityLevel; set => A.QualityLevel = value; }
     public static string PackageName => A.PackageName;
-    public static void OpenUrl(string url) => A.OpenUrl(url);
+    public static bool OpenUrl(string url) => A.OpenUrl(url);
     public static void Quit() => A.Quit();
 }

@@ -28,6 +28,10 @@ public sealed class EventPanel : Behaviour
     /// <summary>Optional labels the panel fills from its event: the title and what it rewards.</summary>
     public Label? titleLabel;
     public Label? rewardLabel;
+    /// <summary>Shown for a while over the card when its gameplay video cannot be opened.</summary>
+    public SceneObject? linkNote;
+    public const float LinkNoteSeconds = 3f;
+    Routine? linkNoteRoutine;
 
     TimedEventModel? timedEventModel;
     TimedEventStage? timedEventStage;
@@ -184,12 +188,29 @@ public sealed class EventPanel : Behaviour
         MainSceneUIManager.Instance?.ChangeView(target);
     }
 
-    /// <summary>Opens the event's gameplay video; only web addresses are handed to the system.</summary>
+    /// <summary>Opens the event's gameplay video; only web addresses are handed to the system. A link that cannot be opened says so on the card.</summary>
     public void OpenGameplayLink()
     {
         var url = timedEventStage?.gameplayURL;
-        if (IsWebAddress(url)) Application.OpenUrl(url!);
+        bool opened = false;
+        if (IsWebAddress(url)) opened = Application.OpenUrl(url!);
         else Log.Warning("The gameplay link of \"" + eventID + "\" is not a web address; not opening it");
+        if (!opened) ShowLinkNote();
+    }
+
+    void ShowLinkNote()
+    {
+        if (linkNote == null) return;
+        if (linkNoteRoutine != null) StopRoutine(linkNoteRoutine);
+        linkNote.SetActive(true);
+        linkNoteRoutine = StartRoutine(HideLinkNote());
+    }
+
+    IEnumerator HideLinkNote()
+    {
+        yield return new WaitRealSeconds(LinkNoteSeconds);
+        linkNote?.SetActive(false);
+        linkNoteRoutine = null;
     }
 
     public static bool IsWebAddress(string? url) =>

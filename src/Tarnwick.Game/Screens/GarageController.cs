@@ -149,11 +149,17 @@ public sealed class GarageController : Behaviour
         button.Transform.TweenPunchScale(new Vector3(-0.5f), 0.2f, 5, 0.1f);
     }
 
-    /// <summary>Drives the shown vehicle in free roam; a refused vehicle only shakes the lock overlay.</summary>
+    /// <summary>Drives the shown vehicle in free roam; a refused vehicle shakes the lock overlay, which says how it is reached.</summary>
     public void LoadFreeMode()
     {
         var controller = Controller.instance;
-        if (controller != null && selectedVehicle != null) controller.LoadFreeMode(selectedVehicle);
+        if (controller != null && selectedVehicle != null)
+        {
+            bool refused = !controller.IsVehicleAvailable(selectedVehicle);
+            controller.LoadFreeMode(selectedVehicle);
+            // The refusal is only a log line; the lock overlay is what the player sees of it.
+            if (refused) lockOverlay?.Setup(selectedVehicle);
+        }
         if (lockOverlay != null) Shake(lockOverlay.SceneObject);
     }
 

@@ -212,6 +212,37 @@ public class EventScreenTests
         if (!opened) Assert.Empty(h.Runtime.Application.OpenedLinks);
     }
 
+    [Theory]
+    [InlineData("https://video.example.com/airport", true, false)]
+    [InlineData("https://video.example.com/airport", false, true)]   // the system has nothing to open it with
+    [InlineData("video.example.com/airport", true, true)]            // not a web address: never handed over
+    [InlineData("", true, true)]
+    public void A_gameplay_video_that_cannot_be_opened_says_so_on_its_card_for_a_while(string url, bool systemOpens, bool noteShown)
+    {
+        var h = MenuTestKit.Boot(before: Active(1, GameHarness.DefaultDeviceTime.AddHours(30)));
+        var handed = new List<string>();
+        h.Runtime.Application.LinkHandler = u => { handed.Add(u); return systemOpens; };
+        MenuTestKit.Manager.ChangeView(ViewNames.View8);
+        h.Step(1.5);
+        var panel = Panel("AIRPORT EVENT");
+        panel.Stage!.gameplayURL = url;
+        var note = panel.SceneObject.FindChild("Inner/LinkNote")!;
+        Assert.False(note.ActiveSelf);
+
+        h.TapWidget(panel.SceneObject.FindChild("Inner/VideoButton")!);
+        Assert.Equal(noteShown, note.ActiveInHierarchy);
+        Assert.Equal(EventPanel.IsWebAddress(url), handed.Contains(url));
+        if (!noteShown) return;
+        Assert.Equal("THE VIDEO COULD NOT BE OPENED", note.FindChild("Caption")!.GetBehaviour<Label>()!.Text);
+        // Another press keeps it up from then on; it goes a few seconds after the last press.
+        h.Step(EventPanel.LinkNoteSeconds - 1.0);
+        h.TapWidget(panel.SceneObject.FindChild("Inner/VideoButton")!);
+        h.Step(EventPanel.LinkNoteSeconds - 0.5);
+        Assert.True(note.ActiveSelf);
+        h.Step(1.0);
+        Assert.False(note.ActiveSelf);
+    }
+
     [Fact]
     public void After_the_last_event_the_badge_reads_complete_and_the_progress_bar_hides()
     {

@@ -167,6 +167,47 @@ public class GarageTests
         Assert.Equal(0, h.Runtime.Scenes.ActiveNumber);
     }
 
+    [Fact]
+    public void The_drive_button_wears_the_lock_of_a_vehicle_not_yet_available_and_a_press_shows_its_level()
+    {
+        var h = MenuTestKit.Boot();
+        var garage = MenuTestKit.Garage;
+        var drive = h.Find("DriveButton").GetBehaviour<DriveButtonLock>()!;
+        var face = drive.GetBehaviour<Panel>()!;
+        var icon = drive.SceneObject.FindChild("Icon")!.GetBehaviour<Sprite>()!;
+        void Show(int id)
+        {
+            garage.currentPos = garage.vehicles.FindIndex(v => v.id == id);
+            garage.LoadVehicle();
+            h.Step(0.5);
+        }
+
+        Show(0);
+        Assert.False(drive.ShowsLocked);
+        Assert.Equal(drive.openColor, face.Color);
+        Assert.Equal("icon_play", icon.SpriteName);
+
+        Show(8);   // the truck crane: level 10
+        Assert.True(drive.ShowsLocked);
+        Assert.Equal(drive.lockedColor, face.Color);
+        Assert.Equal("icon_lock", icon.SpriteName);
+
+        // Even with the lock panel off the screen, a press brings it back with the level to reach.
+        garage.lockOverlay!.Transform.LocalScale = Vector3.Zero;
+        h.TapWidget("DriveButton");
+        Assert.True(h.Logged("Need to reach level: 10"));
+        h.Step(0.6);
+        Assert.Equal(0, h.Runtime.Scenes.ActiveNumber);
+        Assert.Equal(new Vector3(LockOverlay.ShownScale), garage.lockOverlay.Transform.LocalScale);
+        Assert.Equal("UNLOCKED AT LEVEL 10", garage.lockOverlay.titleLabel!.Text);
+
+        // Bought with cash, the vehicle can be driven and the button says so.
+        MenuTestKit.Controller.vehicleLocks[8] = 1;
+        h.Frame();
+        Assert.False(drive.ShowsLocked);
+        Assert.Equal("icon_play", icon.SpriteName);
+    }
+
     [Theory]
     [InlineData(51, false, "View9")]
     [InlineData(99, false, "View9")]

@@ -57,6 +57,10 @@ public static class MenuEventsKit
         Term(content, "RewardCaption", "REWARD", 22, TextDim, new Vector2(300, 30), Anchor.TopLeft, new Vector2(232, -74), TextAlign.Left);
         var rewardName = Text_(content, "RewardName", "", 30, Gold, new Vector2(310, 40), Anchor.TopLeft, new Vector2(232, -104), TextAlign.Left);
         var video = IconButton(content, "VideoButton", "icon_play", 64, new Color(0.85f, 0.2f, 0.25f), null, Anchor.TopRight, new Vector2(-18, -14));
+        // Over the reward, below the video button: what a video link that cannot be opened says.
+        var linkNote = Widgets.Panel(content, "LinkNote", new Vector2(size.X - 48, 54), new Color(0.55f, 0.1f, 0.12f, 0.96f), 14f, Anchor.TopLeft, new Vector2(24, -86)).SceneObject;
+        Term(linkNote, "Caption", "VIDEO_LINK_FAILED", 22, Text, new Vector2(size.X - 72, 46));
+        linkNote.SetActive(false);
 
         var active = Widgets.Group(content, "ActiveOverlay", Anchor.TopLeft, new Vector2(232, -146), new Vector2(310, 44)).SceneObject;
         Widgets.Sprite(active, "Clock", "icon_clock", new Vector2(36, 36), Accent, Anchor.Left, new Vector2(0, 0));
@@ -90,6 +94,7 @@ public static class MenuEventsKit
             endedOverlay = ended,
             unlockOverlay = unlock.SceneObject,
             rewardIcon = rewardIcon,
+            linkNote = linkNote,
             unlockSFX = Audio.SoundClips.Get("Click"),
             defaultColor = new Color(0.75f, 0.78f, 0.85f),
         });

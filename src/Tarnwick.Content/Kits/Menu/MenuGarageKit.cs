@@ -66,7 +66,14 @@ public static class MenuGarageKit
         garage.lockOverlay = lockOverlay;
 
         // Entries along the bottom.
-        Animated(TermButton(hud, "DriveButton", "DRIVE", new Vector2(400, 130), Go, garage.LoadFreeMode, Anchor.BottomRight, new Vector2(-50, 50), 52, "icon_play"), new Vector3(0, -60, 0));
+        var drive = Animated(TermButton(hud, "DriveButton", "DRIVE", new Vector2(400, 130), Go, garage.LoadFreeMode, Anchor.BottomRight, new Vector2(-50, 50), 52, "icon_play"), new Vector3(0, -60, 0));
+        drive.SceneObject.AddBehaviour(new DriveButtonLock
+        {
+            garage = garage,
+            face = drive.GetBehaviour<Panel>(),
+            icon = drive.SceneObject.FindChild("Icon")!.GetBehaviour<Sprite>(),
+            openColor = Go,
+        });
         var career = Animated(TermButton(hud, "CareerButton", "CAREER", new Vector2(360, 110), Blue, null, Anchor.BottomLeft, new Vector2(50, 50), 44, "icon_trophy"), new Vector3(0, -60, 0));
         career.SceneObject.AddBehaviour(new GoToViewButton { viewToShow = ViewNames.View2 });
 
