@@ -126,6 +126,22 @@ public sealed class Rope : Behaviour
     /// <summary>Straight distance from the crane end to the hook over the length paid out, minus one: how much the rope is stretched.</summary>
     public float Stretch => built && Length > 0f ? Vector3.Distance(GetPoint(0), GetPoint(linkCount)) / Length - 1f : 0f;
 
+    /// <summary>
+    /// Pays out (or takes in) the rope to the straight distance between its two ends, within its link
+    /// limits, and makes it anew along that line: for a hook that was put somewhere by hand.
+    /// </summary>
+    public void FitToEnds()
+    {
+        var hookAt = Hook != null ? Hook.Transform.TransformPoint(HookPoint) : HookWorldPoint();
+        Length = Math.Clamp(Vector3.Distance(AnchorWorldPoint(), hookAt), MinLength, MaxLength);
+        // The hook's body takes its new place only in the next step: made now, the rope would pull it
+        // back to where it was. It is made a step later, from where the body then is.
+        Teardown(keepLoads: true);
+        buildAfterNextStep = true;
+    }
+
+    bool buildAfterNextStep;
+
     /// <summary>Makes the rope anew along the straight line from the crane end to the hook, for its present length.</summary>
     public void Regenerate()
     {
@@ -187,6 +203,11 @@ public sealed class Rope : Behaviour
         float dt = Time.FixedDeltaTime;
         var hb = Hook?.Body?.Body;
         if (built && (hb == null || hb != hookBody || !hb.IsValid)) Teardown(keepLoads: true);
+        if (buildAfterNextStep)
+        {
+            buildAfterNextStep = false;
+            return;
+        }
         if (!built && !TryBuild()) return;
         bool moved = Reel(dt);
         moved |= FollowAnchor(dt);

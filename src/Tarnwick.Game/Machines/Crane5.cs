@@ -11,7 +11,7 @@ namespace Tarnwick;
 /// runs the telescopic sections out and in together. Stopped until its task step clears
 /// <see cref="StopOperating"/>; stopping it lets go of every held pad.
 /// </summary>
-public class Crane5 : Behaviour, IPadMachine
+public class Crane5 : Behaviour, IPadMachine, IPoseRestored
 {
     /// <summary>A pad held from keys or a stick rather than a finger.</summary>
     public const int KeysFinger = -2;
@@ -91,6 +91,34 @@ public class Crane5 : Behaviour, IPadMachine
         }
         while (ChangeBarAxis.Count < ArrayLength) ChangeBarAxis.Add(false);
         laidOut = true;
+        if (restoredBy != null) TakeGoalsFromParts();
+    }
+
+    SaveLoadJava5? restoredBy;
+
+    /// <summary>
+    /// The scene's saved poses were put back: each turning pad whose part was among them takes where the
+    /// part now stands as its goal, so the first hold after a resume goes on from there instead of
+    /// turning the part back to zero.
+    /// </summary>
+    public void PosesRestored(SaveLoadJava5 store)
+    {
+        restoredBy = store;
+        if (laidOut) TakeGoalsFromParts();
+    }
+
+    void TakeGoalsFromParts()
+    {
+        var store = restoredBy;
+        restoredBy = null;
+        if (store == null) return;
+        for (int i = 0; i < ArrayLength && i < CraneParts.Count; i++)
+        {
+            if (pads[i] is not { RotateThis: true } || !store.AllObjects.Contains(CraneParts[i])) continue;
+            var e = MathEx.ToEuler(CraneParts[i].Transform.LocalRotation);
+            LastSavedRotAngle[i] = new Vector3(MathEx.DeltaAngle(0f, e.X), MathEx.DeltaAngle(0f, e.Y), MathEx.DeltaAngle(0f, e.Z));
+            if (i == Selected) NewRot = LastSavedRotAngle[i];
+        }
     }
 
     public bool IsStopped => StopOperating;

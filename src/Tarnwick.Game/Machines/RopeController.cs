@@ -7,7 +7,7 @@ namespace Tarnwick;
 /// a fixed length may still grow by one link), its end at the crane follows the crane, and the pad
 /// value becomes the reel velocity. A looped rope is left as it was made.
 /// </summary>
-public class RopeController : Behaviour
+public class RopeController : Behaviour, IPoseRestored
 {
     /// <summary>The reel damping the rope is given each frame.</summary>
     public const float ReelDamping = 9f;
@@ -52,6 +52,12 @@ public class RopeController : Behaviour
         if (rope == null) return;
         rope.ReelAcceleration = acceleration;
         rope.ReelDamping = ReelDamping;
+    }
+
+    /// <summary>A hook put back where it was saved hangs on a rope paid out as far as that.</summary>
+    public void PosesRestored(SaveLoadJava5 store)
+    {
+        if (rope?.Hook != null && store.AllObjects.Contains(rope.Hook.SceneObject)) rope.FitToEnds();
     }
 
     /// <summary>Sets the reel velocity to twice the pad value: positive pays out, negative hauls in.</summary>

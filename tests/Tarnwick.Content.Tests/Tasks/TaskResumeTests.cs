@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
 
 namespace Tarnwick.Content.Tests;
 
@@ -9,7 +10,7 @@ namespace Tarnwick.Content.Tests;
 /// Leaving a task scene at a later step and coming back: the chain resumes there with the saved
 /// poses, and a save file that does not fit is kept aside without keeping the scene from starting.
 /// </summary>
-public sealed class TaskResumeTests : IDisposable
+public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tarnwick-resume-").FullName;
     readonly MemoryPreferenceFile plain = new();
@@ -123,6 +124,95 @@ public sealed class TaskResumeTests : IDisposable
         }
         // And the chain goes on from there.
         Assert.True(h.StepUntil(() => h.Plain.GetInt("Level 2", -1) == 2, 60.0), "the boarding did not finish after the resume");
+    }
+
+    /// <summary>The truck crane's moving parts and the slabs of Tower Build, by name, where they stand now.</summary>
+    static List<(string name, Vector3 position, Quaternion rotation)> CraneScene(Harness h, CraneKeys keys)
+    {
+        var list = new List<(string, Vector3, Quaternion)>();
+        void Add(string name, Transform t) => list.Add((name, t.Position, t.Rotation));
+        Add("truck", keys.Slew.Root);
+        Add("house", keys.Slew);
+        Add("boom", keys.Holder);
+        for (int i = 0; i < keys.Machine.ArmBars.Count; i++) Add("section " + i, keys.Machine.ArmBars[i].Transform);
+        Add("hook", keys.Hook.Transform);
+        foreach (var p in TowerBuildScene.Placements) Add(p.Slab, h.Find(p.Slab).Transform);
+        return list;
+    }
+
+    [Fact]
+    public void Tower_build_left_after_its_first_slab_comes_back_with_the_crane_as_it_was_and_plays_on_to_the_paid_end()
+    {
+        List<(string name, Vector3 position, Quaternion rotation)> left;
+        float slewLeft, pitchLeft;
+        {
+            var h = Boot();
+            var c = Controller.instance!;
+            var task = c.tasks.Single(t => t.levelNumber == TowerBuildScene.Level);
+            c.taskLocks[task.id] = 1;
+            h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+            TaskScenePlay.PressCardPlay(h, task.id);
+            TaskScenePlay.PressStartPlay(h);
+            var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
+            Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
+            DeliveryTaskScenesTests.PutAt(h, truck, TowerBuildScene.SetUpBay, TowerBuildScene.SetUpHeading);
+            DeliveryTaskScenesTests.WaitForStep(h, 1, 4.0, "parking in the set-up bay");
+            var keys = new CraneKeys(h, truck.SceneObject);
+            CraneTaskScenesTests.PlaceTowerSlab(h, keys, 0, output);
+            // The first slab's step handed over and saved the scene: the crane swung round, its boom up and out.
+            left = CraneScene(h, keys);
+            slewLeft = MathEx.DeltaAngle(0f, MathEx.ToEuler(keys.Slew.LocalRotation).Y);
+            pitchLeft = keys.Pitch;
+            Assert.InRange(MathF.Abs(slewLeft), 30f, 180f);
+            Assert.True(pitchLeft < -20f, $"the boom is at {pitchLeft}°");
+            h.Tap("pause button");
+            h.Step(0.5);
+            h.TapWidget("PauseHome");
+            Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
+            Assert.Equal(2, h.Plain.GetInt("Level " + TowerBuildScene.Level, -1));
+            h.Plain.Save();
+            h.Obscured.Save();
+        }
+
+        var again = Boot();
+        var c2 = Controller.instance!;
+        var task2 = c2.tasks.Single(t => t.levelNumber == TowerBuildScene.Level);
+        int xp = TaskScenePlay.TotalXp(again), cash = c2.currencyBank.currencyValue;
+        TaskScenePlay.PressCardPlay(again, task2.id);
+        Assert.Null(again.Runtime.Find("Start Menu"));
+        Assert.Equal(2, again.Plain.GetInt("Level " + TowerBuildScene.Level, -1));
+        var truck2 = DeliveryTaskScenesTests.Body(again, "Truck Crane (Free)");
+        var keys2 = new CraneKeys(again, truck2.SceneObject);
+        var back = CraneScene(again, keys2);
+        for (int i = 0; i < left.Count; i++)
+        {
+            // The hook still swung and spun on its rope after the save (so only where it hangs counts);
+            // the loose slabs settle on what they rest on.
+            bool hook = left[i].name == "hook";
+            float near = hook ? 0.25f : left[i].name.StartsWith("Tower Slab", StringComparison.Ordinal) ? 0.1f : 0.02f;
+            Assert.True(Vector3.Distance(left[i].position, back[i].position) < near, $"{left[i].name} stands at {back[i].position}, left at {left[i].position}");
+            Assert.True(hook || MathEx.Angle(left[i].rotation, back[i].rotation) < 1f, $"{left[i].name} is turned {MathEx.Angle(left[i].rotation, back[i].rotation):F1}° from where it was left");
+        }
+        // The first slab is still on the first floor.
+        Assert.Equal(again.Find(TowerBuildScene.FloorSurfaceName(1)), again.Find(TowerBuildScene.Placements[0].Slab).Parent);
+        // The rope is paid out as far as the hook hangs, and the pads go on from where the parts stand:
+        // a second of slewing moves the house by at most its rate, not back towards straight ahead.
+        var rope = again.Runtime.FindBehaviours<Rope>().Single(r => r.SceneObject.Transform.Root == truck2.Transform);
+        Assert.InRange(rope.Length, 2.5f, rope.MaxLength);
+        Assert.Equal(slewLeft, keys2.Machine.SavedGoalOf(0).Y, 1);
+        Assert.Equal(pitchLeft, keys2.Machine.SavedGoalOf(1).X, 1);
+        again.PressKey(Key.Alpha1);
+        CraneTaskScenesTests.Hold(again, Key.X, () => false, 1.0);
+        float slewNow = MathEx.DeltaAngle(0f, MathEx.ToEuler(keys2.Slew.LocalRotation).Y);
+        Assert.InRange(MathF.Abs(MathEx.DeltaAngle(slewLeft, slewNow)), 10f, 16.5f);
+        again.PressKey(Key.Alpha2);
+        CraneTaskScenesTests.Hold(again, Key.R, () => false, 0.5);
+        Assert.InRange(MathF.Abs(keys2.Pitch - pitchLeft), 5f, 8.5f);
+
+        for (int i = 1; i < TowerBuildScene.Placements.Length; i++)
+            CraneTaskScenesTests.PlaceTowerSlab(again, keys2, i, output);
+        Assert.True(again.StepUntil(() => again.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last slab did not end the resumed task");
+        TaskScenePlay.AssertPaidOnce(again, task2, xp, cash);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Tarnwick;
 /// collider of one object inside at once. A guard (<see cref="TaskCanFinish"/>) holds the end back
 /// while something is still in the way.
 /// </summary>
-public sealed class TaskCompSlabs5 : Behaviour
+public sealed class TaskCompSlabs5 : Behaviour, IPoseRestored
 {
     public const string LiftObjectTag = "liftobject";
     /// <summary>Colliders of one lifted object that must be inside together to count it set down.</summary>
@@ -94,6 +94,25 @@ public sealed class TaskCompSlabs5 : Behaviour
             SlabsCounterText.Text = $"{CurrentTotalObjects}/{TotalCountNeeded}";
         }
         if (VeichleToKinematic != null) VeichleToKinematic.IsKinematic = true;
+    }
+
+    /// <summary>
+    /// A scene resumed after this area was filled finds its slabs back under <see cref="FinalParent"/>:
+    /// they stay put there as they were left, without a body, their colliders off and their guide marks
+    /// hidden, so the hook cannot take them away again.
+    /// </summary>
+    public void PosesRestored(SaveLoadJava5 store)
+    {
+        if (FinalParent == null || LifterObjects) return;
+        foreach (var obj in AllObjects)
+        {
+            if (obj.Transform.Parent != FinalParent || !store.AllObjects.Contains(obj)) continue;
+            foreach (var c in obj.GetBehavioursInChildren<Collider>(includeInactive: true))
+                if (c.SceneObject.CompareTag(CraneMagnetBottom5.LiftSensorTag)) c.SceneObject.SetActive(false);
+                else c.Enabled = false;
+            var body = obj.GetBehaviour<Rigidbody>();
+            if (body != null) obj.DestroyBehaviour(body);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -171,5 +171,7 @@ public class SaveLoadJava5 : Behaviour
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
+        // What keeps state beside the poses (a crane's goals, a hook's rope, a load area's placed slabs) takes it up.
+        foreach (var listener in Runtime.FindBehaviours<IPoseRestored>(includeInactive: true)) listener.PosesRestored(this);
     }
 }
