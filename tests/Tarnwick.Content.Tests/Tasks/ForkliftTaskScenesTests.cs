@@ -30,11 +30,26 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
             Assert.True(box.ActiveInHierarchy, $"box {i + 1} is shown");
             // Only the box for this pallet shows: the next one waits.
             if (i + 1 < DepotRushScene.Boxes.Length) Assert.False(h.Runtime.FindIncludingInactive($"Guide Box {i + 2}")!.ActiveSelf);
+            // The first pallet stands straight ahead; to the others the forklift steers round from the middle of the yard.
             driver.Pick(pallet, DepotRushScene.Heading);
-            driver.CarryBackTo(pallet, box.Transform.Position);
+            if (i == 0)
+            {
+                // Paused with a pallet up, the fork pad goes with the pedals and R lifts nothing; resumed, both come back.
+                var state = h.Runtime.FindBehaviour<GameStateController>()!;
+                float up = driver.ForksUp;
+                state.Pause();
+                Assert.False(step.ForkControls.ActiveInHierarchy);
+                Assert.False(step.PedalsObject.ActiveInHierarchy);
+                CraneTaskScenesTests.Hold(h, Key.R, () => false, 0.5);
+                Assert.Equal(up, driver.ForksUp, 3);
+                state.UnPause();
+                Assert.True(step.ForkControls.ActiveInHierarchy);
+                Assert.True(h.StepUntil(() => !driver.Car.StopOperating, 3.0), "the forklift did not start again");
+            }
+            driver.CarryBackTo(pallet, box.Transform.Position, DepotRushScene.Heading);
             Assert.True(driver.SetDown(pallet, () => !box.ActiveSelf, 8.0), $"pallet {i + 1} set down at {pallet.Transform.Position} did not fill box {i + 1} at {box.Transform.Position}");
-            // The last pallet ends the step, and with it the driving.
-            if (i + 1 < DepotRushScene.Pallets.Length) driver.BackOff(2.5f);
+            // The last pallet ends the step, and with it the driving; before the others the forklift backs well out into the yard.
+            if (i + 1 < DepotRushScene.Pallets.Length) driver.BackOff(12f);
         }
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last box did not end the task");
         Assert.False(step.ForkControls.ActiveInHierarchy, "the fork pad goes with the step");
@@ -57,7 +72,7 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
             var mark = h.Find($"Bed Guide Mark {i + 1}");
             driver.Pick(pallet, PalletPickScene.Heading);
             // Up over the deck's edge, on to the mark, and down onto the bed.
-            driver.CarryOnTo(pallet, mark.Transform.Position, forksUp: 1.45f);
+            driver.CarryOnTo(pallet, mark.Transform.Position, PalletPickScene.Heading, forksUp: 1.45f);
             Assert.True(driver.SetDown(pallet, () => area.CurrentTotalObjects == i + 1, 8.0),
                 $"pallet {i + 1} set down at {pallet.Transform.Position} was not counted on the bed (mark at {mark.Transform.Position}, {area.Count} feet inside)");
             Assert.True(Flat(pallet.Transform.Position, mark.Transform.Position) < 0.4f, $"pallet {i + 1} is off its mark: {pallet.Transform.Position}, mark {mark.Transform.Position}");
@@ -71,8 +86,10 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
                 Assert.True(step.IsRunning);
                 Assert.NotNull(pallet.GetBehaviour<Rigidbody>());
             }
-            // Out of the guard area the last pallet ends the step, and the forklift stops there.
-            driver.BackOff(PalletPickScene.GuardDepth + 2f, until: () => !step.IsRunning);
+            // Out of the guard area the last pallet ends the step, and the forklift stops there;
+            // before the next one it backs out well behind the pallets and steers round to the next.
+            if (i + 1 == PalletPickScene.Pallets.Length) driver.BackOff(PalletPickScene.GuardDepth + 2f, until: () => !step.IsRunning);
+            else driver.BackOff(24f);
         }
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "backing out of the guard area did not end the task");
         Assert.True(area.Finished);
@@ -87,8 +104,9 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
 }
 
 /// <summary>
-/// Works a forklift by the keys as a player does: lined up in front of a pallet (set there as a
-/// player who drove up to it would leave it), W creeps the tines in, R lifts, S backs away, F lowers.
+/// Works a forklift by the keys as a player does: W creeps it up to a pallet, A and D steering the
+/// tines onto the pallet's middle line, R lifts, S backs away (steering the rear along the line to
+/// the box), W carries on, F lowers.
 /// </summary>
 public sealed class ForkliftDriver
 {
@@ -113,35 +131,55 @@ public sealed class ForkliftDriver
 
     Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Body.Rotation);
     Vector3 Tines => Carriage.Transform.TransformPoint(TinesMiddle);
-    float Along(Vector3 from, Vector3 to) { var f = Forward; return Vector3.Dot(to - from, new Vector3(f.X, 0, f.Z)); }
+    /// <summary>The steered rear axle's middle.</summary>
+    Vector3 Rear => Body.Transform.TransformPoint(new Vector3(0, 0, -0.95f));
+    float Heading => MathF.Atan2(Forward.X, Forward.Z) * MathEx.Rad2Deg;
+    /// <summary>How far the tines' middle is off the line through <paramref name="point"/> along <paramref name="dir"/>.</summary>
+    float Across(Vector3 point, Vector3 dir) { var d = Tines - point; var side = Vector3.Cross(Vector3.UnitY, dir); return Vector3.Dot(d, side); }
     public float ForksUp => Carriage.Transform.LocalPosition.Y;
 
-    /// <summary>Lined up 3 m short of the pallet, forks down, the tines are crept in under its deck and the pallet is lifted clear.</summary>
-    public void Pick(SceneObject pallet, float headingDeg)
+    /// <summary>Where the forklift stands to face a pallet (tines to it along <paramref name="headingDeg"/>), a few metres short of it.</summary>
+    public static Vector3 InFrontOf(Vector3 pallet, float headingDeg, float gap = 3f) =>
+        pallet - Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0)) * (TinesMiddle.Z + gap);
+
+    /// <summary>
+    /// Drives up to the pallet by the keys, through <paramref name="via"/> to a stop in front of it,
+    /// then forks down, the tines crept in under its deck, steered onto its middle, and the pallet lifted clear.
+    /// </summary>
+    public void Pick(SceneObject pallet, float headingDeg, params Vector3[] via)
     {
         var p = pallet.Transform.Position;
-        var back = Vector3.Transform(-Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0));
-        DeliveryTaskScenesTests.PutAt(h, Body, p + back * (TinesMiddle.Z + 3f), headingDeg);
-        h.Step(0.5);
+        var dir = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0));
+        if (via.Length > 0)
+            Assert.True(TaskScenePlay.DriveThrough(h, via, maxSpeed: 2.5f, seconds: 60, reachRadius: 1.5f),
+                $"the forklift did not come round in front of {pallet.Name}: at {Body.Position}, heading {Heading:F0}");
+        h.Step(0.3);
+        output.WriteLine($"in front of {pallet.Name}: {Body.Position}, heading {Heading:F1} (wanted {headingDeg}), {Across(p, dir):F2} m off its line");
         Assert.True(CraneTaskScenesTests.Hold(h, Key.F, () => ForksUp <= 0.001f, 4.0), $"the forks did not come down ({ForksUp:F2})");
-        Assert.True(Drive(Key.W, () => Along(Tines, pallet.Transform.Position), 15.0), $"the tines never got under {pallet.Name}: tines {Tines}, pallet {pallet.Transform.Position}");
+        // Steered onto the pallet's middle line: the aim is a point on it a little ahead of the tines.
+        Vector3 Aim() => p - dir * Vector3.Dot(p - Tines, dir) + dir * 3f;
+        Assert.True(Drive(Key.W, () => Vector3.Dot(pallet.Transform.Position - Tines, dir), 40.0, Aim), $"the tines never got under {pallet.Name}: tines {Tines}, pallet {pallet.Transform.Position}");
         float groundY = pallet.Transform.Position.Y;
         Assert.True(CraneTaskScenesTests.Hold(h, Key.R, () => pallet.Transform.Position.Y > groundY + 0.3f, 3.0), $"{pallet.Name} was not lifted (forks {ForksUp:F2}, pallet {pallet.Transform.Position})");
         output.WriteLine($"{pallet.Name} lifted: {pallet.Transform.Position}, forks up {ForksUp:F2}, tines {Tines}");
     }
 
-    /// <summary>Backs straight away until the pallet on the tines is over <paramref name="target"/>.</summary>
-    public void CarryBackTo(SceneObject pallet, Vector3 target)
+    /// <summary>Backs away, steering the rear along the line through <paramref name="target"/> the forklift is to face along (<paramref name="headingDeg"/>), until the pallet on the tines is over it.</summary>
+    public void CarryBackTo(SceneObject pallet, Vector3 target, float headingDeg)
     {
-        Assert.True(Drive(Key.S, () => -Along(pallet.Transform.Position, target), 30.0), $"{pallet.Name} was not carried back to {target}: at {pallet.Transform.Position}");
+        var dir = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0));
+        Vector3 Aim() => target - dir * Vector3.Dot(target - Rear, dir) - dir * 3f;
+        Assert.True(Drive(Key.S, () => Vector3.Dot(pallet.Transform.Position - target, dir), 30.0, Aim), $"{pallet.Name} was not carried back to {target}: at {pallet.Transform.Position}");
         output.WriteLine($"{pallet.Name} over {target}: {pallet.Transform.Position} ({Flat(pallet.Transform.Position, target):F2} m off)");
     }
 
-    /// <summary>Drives forward until the pallet on the tines is over <paramref name="target"/>, the forks raised first to <paramref name="forksUp"/>.</summary>
-    public void CarryOnTo(SceneObject pallet, Vector3 target, float forksUp)
+    /// <summary>Drives on, steering the tines along the line through <paramref name="target"/> along <paramref name="headingDeg"/>, until the pallet on them is over it; the forks are raised first to <paramref name="forksUp"/>.</summary>
+    public void CarryOnTo(SceneObject pallet, Vector3 target, float headingDeg, float forksUp)
     {
         Assert.True(CraneTaskScenesTests.Hold(h, Key.R, () => ForksUp >= forksUp, 5.0), $"the forks did not come up to {forksUp} ({ForksUp:F2})");
-        Assert.True(Drive(Key.W, () => Along(pallet.Transform.Position, target), 30.0), $"{pallet.Name} was not carried on to {target}: at {pallet.Transform.Position}");
+        var dir = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, headingDeg, 0));
+        Vector3 Aim() => target - dir * Vector3.Dot(target - Tines, dir) + dir * 3f;
+        Assert.True(Drive(Key.W, () => Vector3.Dot(target - pallet.Transform.Position, dir), 30.0, Aim), $"{pallet.Name} was not carried on to {target}: at {pallet.Transform.Position}");
         output.WriteLine($"{pallet.Name} over {target}: {pallet.Transform.Position} ({Flat(pallet.Transform.Position, target):F2} m off)");
     }
 
@@ -153,13 +191,16 @@ public sealed class ForkliftDriver
     {
         CraneTaskScenesTests.Hold(h, Key.F, () => false, 0.3);
         var from = Body.Position;
-        Assert.True(Drive(Key.S, () => until?.Invoke() == true ? 0f : metres - Flat(Body.Position, from), 15.0), $"the forklift did not back away (at {Body.Position}, from {from})");
+        Assert.True(Drive(Key.S, () => until?.Invoke() == true ? 0f : metres - Flat(Body.Position, from), 10.0 + metres * 2f), $"the forklift did not back away (at {Body.Position}, from {from})");
     }
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    /// <summary>Holds <paramref name="pedal"/> at a creep until <paramref name="remaining"/> reaches 0, then brakes to a stop.</summary>
-    bool Drive(Key pedal, Func<float> remaining, double seconds)
+    /// <summary>
+    /// Holds <paramref name="pedal"/> at a creep until <paramref name="remaining"/> reaches 0, then brakes to a stop;
+    /// going forward with an <paramref name="aim"/>, A and D steer the tines towards it.
+    /// </summary>
+    bool Drive(Key pedal, Func<float> remaining, double seconds, Func<Vector3>? aim = null)
     {
         double t = 0;
         try
@@ -168,6 +209,19 @@ public sealed class ForkliftDriver
             {
                 float left = remaining();
                 float speed = Body.Velocity.Length();
+                h.ReleaseKey(Key.A);
+                h.ReleaseKey(Key.D);
+                if (aim != null && left > 0f)
+                {
+                    // Forward the tines lead, backing the rear does; backing, the same key turns the way of travel the other way.
+                    bool back = pedal == Key.S;
+                    var to = aim() - (back ? Rear : Tines);
+                    float travel = back ? MathEx.DeltaAngle(0f, Heading + 180f) : Heading;
+                    float error = MathEx.DeltaAngle(travel, MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg);
+                    if (back) error = -error;
+                    if (error > 0.5f) h.HoldKey(Key.D);
+                    else if (error < -0.5f) h.HoldKey(Key.A);
+                }
                 if (left <= 0f)
                 {
                     h.ReleaseKey(pedal);
@@ -188,8 +242,7 @@ public sealed class ForkliftDriver
         }
         finally
         {
-            h.ReleaseKey(pedal);
-            h.ReleaseKey(Key.Space);
+            foreach (var k in new[] { pedal, Key.Space, Key.A, Key.D }) h.ReleaseKey(k);
             h.Frame(2);
         }
     }

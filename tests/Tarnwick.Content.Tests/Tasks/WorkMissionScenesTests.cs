@@ -56,7 +56,7 @@ public sealed class WorkMissionScenesTests(ITestOutputHelper output)
         var box = h.Runtime.FindIncludingInactive("Guide Box 1")!;
         Assert.True(box.ActiveInHierarchy);
         driver.Pick(pallet, MissionDepotPalletsScene.Heading);
-        driver.CarryBackTo(pallet, box.Transform.Position);
+        driver.CarryBackTo(pallet, box.Transform.Position, MissionDepotPalletsScene.Heading);
         Assert.True(driver.SetDown(pallet, () => run.missionComplete, 8.0), $"the pallet set down at {pallet.Transform.Position} did not end the mission (box at {box.Transform.Position})");
         AssertPaidOnce(h, mission, run, xp, cash);
     }

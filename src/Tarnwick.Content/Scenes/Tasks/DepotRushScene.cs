@@ -13,13 +13,13 @@ public sealed class DepotRushScene : SceneBuilder
     public const int Level = 4;
     static float Y => MapLayout.GroundY;
 
-    /// <summary>In the middle of the yard, facing the doors, lined up with the middle pallet.</summary>
+    /// <summary>In the middle of the yard, facing the doors, lined up with the first pallet.</summary>
     public static readonly Vector3 Start = new(85.5f, -2.5f, -20f);
     /// <summary>Facing the warehouse: the forks point at the doors.</summary>
     public const float Heading = 180f;
-    /// <summary>The pallets stand in front of doors 1 to 3, the boxes straight across the yard from them.</summary>
-    public static readonly Vector3[] Pallets = { new(76.5f, Y, -33.5f), new(85.5f, Y, -33.5f), new(94.5f, Y, -33.5f) };
-    public static readonly Vector3[] Boxes = { new(76.5f, Y, -25f), new(85.5f, Y, -25f), new(94.5f, Y, -25f) };
+    /// <summary>The pallets stand in front of doors 2, 1 and 3, each box straight across the yard from its pallet; the first box is the one behind the forklift's first pallet.</summary>
+    public static readonly Vector3[] Pallets = { new(85.5f, Y, -33.5f), new(76.5f, Y, -33.5f), new(94.5f, Y, -33.5f) };
+    public static readonly Vector3[] Boxes = { new(85.5f, Y, -25f), new(76.5f, Y, -25f), new(94.5f, Y, -25f) };
 
     public override int Number => Level;
     public override string Name => "Level " + Level;

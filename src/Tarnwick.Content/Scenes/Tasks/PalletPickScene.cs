@@ -14,8 +14,8 @@ public sealed class PalletPickScene : SceneBuilder
     public const int Level = 17;
     static float Y => MapLayout.GroundY;
 
-    /// <summary>North of the pallets, facing the bed.</summary>
-    public static readonly Vector3 Start = new(152f, -2.5f, -30f);
+    /// <summary>North of the pallets, facing the bed, lined up with the first pallet.</summary>
+    public static readonly Vector3 Start = new(150f, -2.5f, -30f);
     /// <summary>Facing south: the forks point at the pallets and the bed beyond them.</summary>
     public const float Heading = 180f;
     /// <summary>The flatbed's middle on the ground, its long side east to west.</summary>
