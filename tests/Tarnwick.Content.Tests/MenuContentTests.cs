@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Testing;
 using Tarnwick.Engine.UI;
@@ -84,5 +85,48 @@ public sealed class MenuContentTests
                 bool overlap = ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax;
                 Assert.False(overlap, a + " overlaps " + b);
             }
+    }
+    [Fact]
+    public void Every_vehicle_stands_clear_of_its_name_and_of_its_lock()
+    {
+        var h = Menu();
+        h.Runtime.Preferences.Plain.SetInt(PrivacyConsent.CONSENT_KEY, 0);
+        h.Runtime.FindBehaviour<ConsentDialog>()!.panel!.SetActive(false);
+        MainSceneUIManager.Instance!.ChangeView(ViewNames.Main);
+        var garage = h.Runtime.FindBehaviour<GarageController>()!;
+        var camera = h.Runtime.Rendering.MainCamera!;
+        var faults = new List<string>();
+        foreach (var v in garage.vehicles)
+        {
+            garage.LoadVehicle(v);
+            h.Step(1.0);  // the field of view and the lock come in over 0.6 and 0.3 s
+            float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+            foreach (var r in garage.currentVehicle!.GetBehavioursInChildren<MeshRenderer>())
+            {
+                var b = r.Bounds;
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    var p = camera.WorldToScreenPoint(corner);
+                    left = MathF.Min(left, p.X); right = MathF.Max(right, p.X);
+                    bottom = MathF.Min(bottom, p.Y); top = MathF.Max(top, p.Y);
+                }
+            }
+            // The name plate holds the name and its underline.
+            var name = h.FindWidget("VehiclePlate").GetBehaviour<Widget>()!.ScreenRect;
+            if (top > name.Y) faults.Add($"{v.vehicleName} reaches {top - name.Y:F0} px into its name");
+            bool Covers(string widget)
+            {
+                var w = h.FindWidget(widget).GetBehaviour<Widget>()!.ScreenRect;
+                return w.X < right && left < w.XMax && w.Y < top && bottom < w.YMax;
+            }
+            // A new player is at level 1: every vehicle of a higher level shows its lock.
+            var lockPanel = h.FindWidget("LockOverlay");
+            bool lockShown = lockPanel.ActiveInHierarchy && lockPanel.Transform.LocalScale.X > 1f;
+            if (lockShown != v.unlockLevel > 1) faults.Add($"{v.vehicleName}: lock shown {lockShown} at unlock level {v.unlockLevel}");
+            if (lockShown && Covers("LockOverlay")) faults.Add($"{v.vehicleName} is behind its lock");
+            if (Covers("PreviousVehicle") || Covers("NextVehicle")) faults.Add($"{v.vehicleName} runs under the arrows ({left:F0} to {right:F0} px)");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -33,27 +33,28 @@ public static class MenuGarageKit
         garage.previousButton = prev.SceneObject;
         garage.nextButton = next.SceneObject;
 
-        // Lock overlay: a band over the front of the stand, so the locked vehicle stays in view.
-        // Authored at two thirds of its shown size, since it is shown at 1.5.
-        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(560, 150), Anchor.Center, new Vector2(0, -250), new Color(0.05f, 0.06f, 0.1f, 0.84f));
+        // Lock overlay: in the bottom row between the event badge and the drive button, below the
+        // stand, so the locked vehicle stays whole in view. Authored at two thirds of its shown
+        // size, since it is shown at 1.5; it grows up from the row's baseline.
+        var lockPanel = Sheet_(hud, "LockOverlay", new Vector2(430, 130), Anchor.Bottom, new Vector2(170, 50), new Color(0.05f, 0.06f, 0.1f));
         lockPanel.OutlineColor = new Color(1f, 0.64f, 0.12f, 0.6f);
-        lockPanel.CornerRadius = 20f;
+        lockPanel.CornerRadius = 18f;
         Widgets.AddShowTweens(lockPanel.SceneObject, fade: true);
         lockPanel.SceneObject.SetActive(false);
         var lockObj = lockPanel.SceneObject;
         lockObj.Transform.LocalScale = Vector3.Zero;
-        Widgets.Sprite(lockObj, "LockIcon", "icon_lock", new Vector2(60, 60), Accent, Anchor.Left, new Vector2(22, 0));
-        var lockTitle = Text_(lockObj, "LockTitle", "", 26, Accent, new Vector2(440, 36), Anchor.TopLeft, new Vector2(98, -14), TextAlign.Left);
+        Widgets.Sprite(lockObj, "LockIcon", "icon_lock", new Vector2(50, 50), Accent, Anchor.Left, new Vector2(16, 0));
+        var lockTitle = Text_(lockObj, "LockTitle", "", 22, Accent, new Vector2(330, 32), Anchor.TopLeft, new Vector2(80, -12), TextAlign.Left);
         lockTitle.SceneObject.AddBehaviour(new DynamicLocalizedUILabel());
-        var regular = Widgets.Group(lockObj, "RegularUnlock", Anchor.TopLeft, new Vector2(98, -54), new Vector2(270, 80));
-        var regularText = Term(regular.SceneObject, "RegularText", "LOCK_REGULAR", 17, TextDim, new Vector2(270, 80), Anchor.Center, Vector2.Zero, TextAlign.Left, bold: false);
+        var regular = Widgets.Group(lockObj, "RegularUnlock", Anchor.TopLeft, new Vector2(80, -46), new Vector2(200, 72));
+        var regularText = Term(regular.SceneObject, "RegularText", "LOCK_REGULAR", 15, TextDim, new Vector2(200, 72), Anchor.Center, Vector2.Zero, TextAlign.Left, bold: false);
         regularText.Wrap = true;
-        var description = Term(lockObj, "EventText", "LOCK_EVENT", 17, TextDim, new Vector2(270, 80), Anchor.TopLeft, new Vector2(98, -54), TextAlign.Left, bold: false);
+        var description = Term(lockObj, "EventText", "LOCK_EVENT", 15, TextDim, new Vector2(200, 72), Anchor.TopLeft, new Vector2(80, -46), TextAlign.Left, bold: false);
         description.Wrap = true;
         description.Transform.LocalScale = Vector3.Zero;
-        var price = Price(lockObj, "LockPrice", 30, Text, Anchor.TopRight, new Vector2(-22, -56));
-        price.Size = new Vector2(110, 30);
-        var unlock = TermButton(lockObj, "UnlockVehicle", "UNLOCK", new Vector2(160, 48), Accent, null, Anchor.BottomRight, new Vector2(-18, 12), 24);
+        var price = Price(lockObj, "LockPrice", 26, Text, Anchor.TopRight, new Vector2(-16, -48));
+        price.Size = new Vector2(100, 26);
+        var unlock = TermButton(lockObj, "UnlockVehicle", "UNLOCK", new Vector2(140, 44), Accent, null, Anchor.BottomRight, new Vector2(-14, 10), 21);
         var lockOverlay = lockObj.AddBehaviour(new LockOverlay
         {
             titleLabel = lockTitle,

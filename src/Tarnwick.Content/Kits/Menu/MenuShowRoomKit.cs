@@ -27,7 +27,7 @@ public static class MenuShowRoomKit
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 3.0f, -12.5f);
-        camera.Transform.LookAt(new Vector3(0, 1.6f, 0));
+        camera.Transform.LookAt(new Vector3(0, 1.4f, 0));
         camera.AddBehaviour(new Camera
         {
             FieldOfView = 45f,

@@ -25,8 +25,9 @@ public sealed class ExcavatorShowRoom : ShowRoomModel
         p.Box("CabGlass", ShowRoomParts.Glass, new Vector3(-0.7f, 2.8f, 1.01f), new Vector3(0.85f, 1.0f, 0.04f));
         p.Box("CabSideGlass", ShowRoomParts.Glass, new Vector3(-1.18f, 2.85f, 0.35f), new Vector3(0.04f, 0.9f, 1.1f));
         p.Box("Exhaust", ShowRoomParts.DarkMetal, new Vector3(1.0f, 2.5f, -1.3f), new Vector3(0.12f, 0.7f, 0.12f));
-        // Boom up and forward, arm down, bucket curled.
-        var boom = p.Group("Boom", new Vector3(0.35f, 2.1f, 0.8f), new Vector3(-40, 0, 0));
+        // Boom a little up and forward, arm down, bucket curled: with the boom high the digger
+        // would stand far taller than the other vehicles in the garage.
+        var boom = p.Group("Boom", new Vector3(0.35f, 2.1f, 0.8f), new Vector3(-25, 0, 0));
         p.Box("BoomBeam", paint, new Vector3(0, 0, 1.9f), new Vector3(0.5f, 0.6f, 3.8f), parent: boom);
         var arm = p.Group("Arm", new Vector3(0, 0, 3.7f), new Vector3(95, 0, 0), boom);
         p.Box("ArmBeam", paint, new Vector3(0, 0, 1.3f), new Vector3(0.4f, 0.45f, 2.7f), parent: arm);

@@ -25,14 +25,15 @@ public sealed class TruckCraneShowRoom : ShowRoomModel
         p.Box("House", paint, new Vector3(0, 2.25f, -3.4f), new Vector3(2.2f, 0.9f, 2.6f));
         p.Box("CraneCab", ShowRoomParts.Glass, new Vector3(-1.0f, 2.35f, -2.3f), new Vector3(0.7f, 1.0f, 1.0f));
         p.Box("Counterweight", ShowRoomParts.DarkMetal, new Vector3(0, 2.2f, -4.9f), new Vector3(2.3f, 1.0f, 0.6f));
-        // The boom rises forward over the cab.
-        var boom = p.Group("Boom", new Vector3(0, 2.6f, -3.8f), new Vector3(-22, 0, 0));
+        // The boom lies low over the cab, as it travels, with the hook stowed under its head: a
+        // raised boom would stand the crane twice as tall as the other vehicles in the garage.
+        var boom = p.Group("Boom", new Vector3(0, 2.6f, -3.8f), new Vector3(-12, 0, 0));
         p.Box("BoomBase", paint, new Vector3(0, 0, 3.0f), new Vector3(0.8f, 0.8f, 6.0f), parent: boom);
         p.Box("BoomTip", paint, new Vector3(0, 0, 7.0f), new Vector3(0.55f, 0.55f, 2.6f), parent: boom);
         p.Box("BoomHead", ShowRoomParts.DarkMetal, new Vector3(0, -0.1f, 8.4f), new Vector3(0.6f, 0.7f, 0.3f), parent: boom);
-        p.Box("Ram", ShowRoomParts.Chrome, new Vector3(0, 2.6f, -2.4f), new Vector3(0.25f, 0.25f, 2.4f), euler: new Vector3(-55, 0, 0));
-        p.Box("HookRope", ShowRoomParts.DarkMetal, new Vector3(0, 4.6f, 4.3f), new Vector3(0.04f, 2.4f, 0.04f));
-        p.Box("Hook", ShowRoomParts.HazardYellow, new Vector3(0, 3.3f, 4.3f), new Vector3(0.4f, 0.4f, 0.3f));
+        p.Box("Ram", ShowRoomParts.Chrome, new Vector3(0, 2.6f, -2.4f), new Vector3(0.25f, 0.25f, 2.4f), euler: new Vector3(-40, 0, 0));
+        p.Box("HookRope", ShowRoomParts.DarkMetal, new Vector3(0, 4.15f, 4.42f), new Vector3(0.04f, 0.2f, 0.04f));
+        p.Box("Hook", ShowRoomParts.HazardYellow, new Vector3(0, 3.85f, 4.42f), new Vector3(0.4f, 0.4f, 0.3f));
         p.Lamps(5.52f, -5.52f, w * 0.4f, 0.95f);
         p.Axle(4.4f, 2.2f, 1.1f, 0.4f);
         p.Axle(3.0f, 2.2f, 1.1f, 0.4f);
