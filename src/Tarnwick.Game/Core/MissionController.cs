@@ -49,6 +49,8 @@ public sealed class MissionController : Behaviour
     {
         isTiming = true;
         time = currentMission?.parTime ?? 0;
+        // Its texts are made now, so the ticking clock makes none.
+        MissionClock.Prepare(time);
         StartRoutine(Clock());
         MissionStarted?.Invoke();
         Log.Info("Mission Started");

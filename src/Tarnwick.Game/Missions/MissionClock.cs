@@ -14,6 +14,12 @@ public class MissionClock : Behaviour
     // allocates nothing.
     static readonly string?[] texts = new string?[3600];
 
+    /// <summary>Makes the texts of a countdown from <paramref name="seconds"/> down to zero before it ticks.</summary>
+    public static void Prepare(int seconds)
+    {
+        for (int s = Math.Min(Math.Max(0, seconds), texts.Length - 1); s >= 0; s--) Format(s);
+    }
+
     public static string Format(int seconds)
     {
         int inHour = Math.Max(0, seconds) % 3600;

@@ -27,16 +27,20 @@ public class AIAeroplane5 : Behaviour
     public Quaternion RotY = Quaternion.Identity;
     public float RotationNeeded;
 
+    /// <summary>Game seconds between one step of a speed change and the next.</summary>
+    public const float SpeedStepSeconds = 0.3f;
+
     // A speed-up and a slow-down would otherwise fight over the speed for as long as both run,
-    // the speed ending wherever the last step left it: the newer kind stops the older one.
-    readonly List<Routine> speedingUp = new();
-    readonly List<Routine> slowingDown = new();
-    readonly WaitSeconds speedStep = new(0.3f);
+    // the speed ending wherever the last step left it: the newer kind ends the older one. Changes
+    // of one kind add up, each stepping on its own time. Each is the game time of its next step,
+    // kept in a list that is reused, so a speed change makes nothing new.
+    readonly List<double> changeSteps = new();
+    float changeBy;
 
     Transform Plane => ThisPlane ?? Transform;
 
-    /// <summary>Speed-up or slow-down routines running now.</summary>
-    public int RunningSpeedChanges => Count(speedingUp) + Count(slowingDown);
+    /// <summary>Speed-ups or slow-downs running now.</summary>
+    public int RunningSpeedChanges => changeSteps.Count;
 
     protected override void OnFirstFrame()
     {
@@ -72,52 +76,38 @@ public class AIAeroplane5 : Behaviour
         {
             case "planeup": RotationNeeded = ClimbPitch; break;
             case "planedown": RotationNeeded = 0f; break;
-            case "planemove": StartSpeedChange(speedingUp, slowingDown, SpeedUp()); break;
-            case "planestop": StartSpeedChange(slowingDown, speedingUp, SlowDown()); break;
+            case "planemove": StartSpeedChange(1f); break;
+            case "planestop": StartSpeedChange(-1f); break;
         }
     }
 
-    void StartSpeedChange(List<Routine> mine, List<Routine> opposite, IEnumerator routine)
+    void StartSpeedChange(float by)
     {
-        foreach (var r in opposite) StopRoutine(r);
-        opposite.Clear();
-        mine.RemoveAll(static r => r.IsDone);
-        var started = StartRoutine(routine);
-        if (started != null) mine.Add(started);
+        if (by != changeBy) changeSteps.Clear();
+        changeBy = by;
+        if (StepSpeed()) changeSteps.Add(Time.GameTimeExact + SpeedStepSeconds);
     }
 
-    IEnumerator SpeedUp()
+    /// <summary>One step of the change under way: false once the speed is at its limit.</summary>
+    bool StepSpeed()
     {
-        while (true)
+        float limit = changeBy > 0 ? MaxSpeed : MinSpeed;
+        if (CurrrentSpeed == limit) return false;
+        CurrrentSpeed = changeBy > 0 ? MathF.Min(CurrrentSpeed + 1f, MaxSpeed) : MathF.Max(CurrrentSpeed - 1f, MinSpeed);
+        return true;
+    }
+
+    // Switched off, its changes end, as a routine's would.
+    protected override void OnDisable() => changeSteps.Clear();
+
+    protected override void OnFrame()
+    {
+        double now = Time.GameTimeExact;
+        for (int k = changeSteps.Count - 1; k >= 0; k--)
         {
-            if (CurrrentSpeed == MaxSpeed)
-            {
-                CurrrentSpeed = MaxSpeed;
-                yield break;
-            }
-            CurrrentSpeed = MathF.Min(CurrrentSpeed + 1f, MaxSpeed);
-            yield return speedStep;
+            if (now < changeSteps[k] - GameTime.WaitTolerance) continue;
+            if (StepSpeed()) changeSteps[k] = now + SpeedStepSeconds;
+            else changeSteps.RemoveAt(k);
         }
-    }
-
-    IEnumerator SlowDown()
-    {
-        while (true)
-        {
-            if (CurrrentSpeed == MinSpeed)
-            {
-                CurrrentSpeed = MinSpeed;
-                yield break;
-            }
-            CurrrentSpeed = MathF.Max(CurrrentSpeed - 1f, MinSpeed);
-            yield return speedStep;
-        }
-    }
-
-    static int Count(List<Routine> list)
-    {
-        int n = 0;
-        foreach (var r in list) if (!r.IsDone) n++;
-        return n;
     }
 }
