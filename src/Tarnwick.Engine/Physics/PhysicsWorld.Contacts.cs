@@ -55,10 +55,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triggerBeforeList.Count; i++)
         {
             var p = triggerBeforeList[i];
-            // Looked at before the sets: most pairs have a moving side and are not carried over.
-            if (!p.A.Registered || !p.B.Registered || !Resting(p.A.Home) || !Resting(p.B.Home)) continue;
+            if (!p.A.Registered || !p.B.Registered) continue;
             if (p.A.Home!.IsStatic && p.B.Home!.IsStatic) continue; // their body was taken away
-            if (!triggerBefore.Contains(p) || !triggerNow.Add(p)) continue;
+            if (triggerNow.Contains(p) || !triggerBefore.Contains(p)) continue;
+            // A pair the broad phase did not report this step: one whose bodies all rest carries
+            // over, any other is tested again. Which pairs the broad phase reports in a step depends
+            // on how it happens to have grown its boxes, so an overlap that goes on must not hang on it.
+            if (!(Resting(p.A.Home) && Resting(p.B.Home)) && !StillOverlap(p.A, p.B)) continue;
+            triggerNow.Add(p);
             triggerNowList.Add(p);
         }
         var tree = world!.DynamicTree;
@@ -111,6 +115,17 @@ public sealed partial class PhysicsWorld
     }
 
     bool Resting(PhysicsBody? h) => h != null && h.MovedStep != stepIndex && (h.IsStatic || !h.Body.IsActive);
+
+    bool StillOverlap(Collider a, Collider b)
+    {
+        if (!LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        var sa = a.Shapes;
+        var sb = b.Shapes;
+        for (int i = 0; i < sa.Count; i++)
+            for (int k = 0; k < sb.Count; k++)
+                if (Overlaps(sa[i], sb[k])) return true;
+        return false;
+    }
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
