@@ -15,10 +15,10 @@ public sealed class MissionScenesTests(ITestOutputHelper output)
     public static TheoryData<string> Missions()
     {
         var data = new TheoryData<string>();
-        // The stacking mission's chain works the loader's crane, which the chain player here cannot: its own
-        // test plays it by the loader's keys (CraneTaskScenesTests).
+        // The stacking and lift-site missions' chains work a crane, which the chain player here cannot: their own
+        // tests play them by the cranes' keys (CraneTaskScenesTests).
         foreach (var m in GameData.Load(GameContent.DataFolder).missions)
-            if (m.levelNumber != SceneNumbers.ContainerStack) data.Add(m.name);
+            if (m.levelNumber is not (SceneNumbers.ContainerStack or SceneNumbers.LiftSite)) data.Add(m.name);
         return data;
     }
 

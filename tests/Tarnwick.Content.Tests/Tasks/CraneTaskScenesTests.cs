@@ -169,6 +169,49 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_lift_site_mission_drives_to_the_yard_loads_the_slab_by_keys_and_pays_once()
+    {
+        var h = TaskScenePlay.Boot();
+        var c = Controller.instance!;
+        var mission = c.vehicles.SelectMany(v => v.missions).Single(m => m.name == "Crane_LiftSite");
+        c.currentVehicle = c.vehicles.Single(v => v.missions.Contains(mission));
+        int xp = TaskScenePlay.TotalXp(h), cash = c.currencyBank.currencyValue;
+        c.LoadMission(mission);
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == SceneNumbers.LiftSite, 2.0), "the lift site never loaded");
+        var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
+        var run = MissionController.instance!;
+        Assert.True(run.isTiming, "the clock is not running");
+        var lift = h.Runtime.FindBehaviour<CraneTask5>(includeInactive: true)!;
+        DeliveryTaskScenesTests.PutAt(h, truck, MissionLiftSiteScene.SetUpBay, MissionLiftSiteScene.SetUpHeading);
+        Assert.True(h.StepUntil(() => lift.IsRunning, 4.0), "parking in the set-up bay did not start the lift");
+        Assert.False(run.missionComplete);
+
+        var keys = new CraneKeys(h, truck.SceneObject);
+        var slab = h.Find("Site Slab");
+        var bed = h.Find("FlatbedBed");
+        keys.HookAndLift(slab, 0.5f);
+        // Up clear of the flatbed's deck, round over it and down onto it.
+        Assert.True(keys.BoomTo(-20f), "the boom did not come up");
+        keys.ReelInUntil(() => slab.Transform.Position.Y > bed.Transform.Position.Y + 2f);
+        Assert.False(run.missionComplete, "the slab was taken before it came down onto the bed");
+        Assert.True(keys.SlewOver(bed.Transform.Position, within: 0.8f), $"the boom head did not come over the flatbed ({CraneKeys.Flat(keys.Anchor.Transform.Position, bed.Transform.Position):F2} m off)");
+        Assert.True(keys.PayOutUntil(() => run.missionComplete), $"the slab at {slab.Transform.Position} did not end the mission (bed at {bed.Transform.Position})");
+        Assert.Equal(bed, slab.Parent);
+        Assert.True(slab.Transform.Position.Y > bed.Transform.Position.Y, "the slab was taken below the deck");
+
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 3.0), "the end panel did not open");
+        int bonus = run.CalculateTimeBonusXP();
+        output.WriteLine($"ended with {run.time} s on the clock, bonus {bonus} XP");
+        Assert.Equal(mission.xpReward + bonus, TaskScenePlay.TotalXp(h) - xp);
+        Assert.Equal(mission.cashReward, c.currencyBank.currencyValue - cash);
+        h.Step(3.0);
+        Assert.Equal(mission.xpReward + bonus, TaskScenePlay.TotalXp(h) - xp);
+        Assert.Equal(mission.cashReward, c.currencyBank.currencyValue - cash);
+        Assert.Equal(1, h.LogTexts.Count(t => t.Contains("Mission Ended")));
+    }
+
+    [Fact]
     public void Container_stack_plays_from_its_card_to_the_paid_end_panel_with_the_loader_worked_by_keys()
     {
         var (h, task, xp, cash) = StartFromCard(ContainerStackScene.Level);
