@@ -28,6 +28,7 @@ public sealed class GameHost
     WidgetDrawing? widgets;
     readonly AdOverlayDrawing adOverlay = new();
     RaylibAudioOutput? audio;
+    WindowInput? windowInput;
     int appliedFrameRate = int.MinValue;
     int appliedVSync = int.MinValue;
     double loadingSince = -1;
@@ -154,7 +155,7 @@ public sealed class GameHost
         {
             Scenes = scenes,
             Templates = GameContent.CreateTemplates(),
-            InputSource = headless ? null : new WindowInput(),
+            InputSource = headless ? null : windowInput = new WindowInput(),
             ScreenWidth = width,
             ScreenHeight = height,
             DataFolder = dataFolder,
@@ -367,6 +368,8 @@ public sealed class GameHost
         }
         audio?.Dispose();
         audio = null;
+        windowInput?.Dispose();
+        windowInput = null;
         if (!headless && Raylib.IsWindowReady())
         {
             widgets?.Dispose();

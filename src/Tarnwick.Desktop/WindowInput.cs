@@ -10,9 +10,11 @@ namespace Tarnwick.Desktop;
 /// The window's devices as the engine sees them. The left mouse button is finger 0; the wheel
 /// (or dragging with Ctrl held) adds a second finger for pinching; Q/E tilt the "device" for
 /// tilt steering. Raylib's y runs down from the top: positions are turned to bottom-left origin
-/// here and nowhere else.
+/// here and nowhere else. Raylib reads the buttons once a frame and so drops a click that goes
+/// down and up between two frames; on X11 such a click is caught from the display's own button
+/// events and becomes a tap: finger 0 down for one frame where the click was, lifted the next.
 /// </summary>
-public sealed class WindowInput : IInputSource
+public sealed class WindowInput : IInputSource, IDisposable
 {
     static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
@@ -32,6 +34,10 @@ public sealed class WindowInput : IInputSource
     // Ctrl drag: finger 1 mirrors finger 0 about where the drag began.
     Vector2? mirrorAnchor;
     float tilt;
+    readonly X11ButtonWatch? shortClicks = X11ButtonWatch.TryOpen();
+    bool tappedLastFrame;
+
+    public void Dispose() => shortClicks?.Dispose();
 
     public void Poll(RawInput into)
     {
@@ -46,6 +52,11 @@ public sealed class WindowInput : IInputSource
         into.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
 
         bool focused = Raylib.IsWindowFocused();
+        if (focused && ShortClick(height) is { } tapAt)
+        {
+            into.MouseButtons[0] = true;
+            into.MousePosition = position = tapAt;
+        }
         bool fingerDown = into.MouseButtons[0] && focused;
         if (!focused && wasFocused && fingerWasDown) into.CancelledFingers.Add(0);
         wasFocused = focused;
@@ -81,6 +92,21 @@ public sealed class WindowInput : IInputSource
         into.Acceleration = new Vector3(MathF.Sin(rad), 0f, -MathF.Cos(rad));
 
         PollGamepad(into);
+    }
+
+    /// <summary>Where (bottom-left origin) a click that Raylib missed went down and up since the last frame, if one did inside the window.</summary>
+    Vector2? ShortClick(int height)
+    {
+        if (shortClicks == null) return null;
+        shortClicks.Drain(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
+        // A tap is down for one frame and up the next; a second one waits a frame so the two stay apart.
+        if (tappedLastFrame) { tappedLastFrame = false; return null; }
+        if (!shortClicks.Catcher.TakeTap()) return null;
+        if (shortClicks.PointerOnScreen() is not { } onScreen) return null;
+        var inWindow = onScreen - Raylib.GetWindowPosition();
+        if (inWindow.X < 0 || inWindow.Y < 0 || inWindow.X >= Raylib.GetScreenWidth() || inWindow.Y >= height) return null;
+        tappedLastFrame = true;
+        return new Vector2(inWindow.X, height - inWindow.Y);
     }
 
     void PollPinch(RawInput into, Vector2 pointer, float dt)
