@@ -159,6 +159,54 @@ public class PlacementDetectorTests
     }
 
     [Fact]
+    public void Two_pallets_each_half_on_the_bed_are_not_one_set_down()
+    {
+        var a = BuildArea(objects: 2, lifted: true, needed: 2);
+        // Two feet of each inside: four in all, but of two pallets.
+        SetDown(a, a.Objects[0], new Vector3(2.1f, 0, 0));
+        SetDown(a, a.Objects[1], new Vector3(-2.1f, 0, 0));
+        Assert.Equal(4, a.Detector.Count);
+        Assert.Equal(0, a.Detector.CurrentTotalObjects);
+        Assert.All(a.Objects, o => Assert.All(Enumerable.Range(0, 4), i => Assert.True(o.GetChild(i).ActiveSelf)));
+        // The second pushed fully on: its own four are in.
+        SetDown(a, a.Objects[1], Vector3.Zero);
+        Assert.Equal(1, a.Detector.CurrentTotalObjects);
+    }
+
+    [Fact]
+    public void Two_pallets_each_half_in_a_guide_box_do_not_fill_it()
+    {
+        StepProbe step = null!;
+        SceneObject box = null!;
+        var pallets = new List<SceneObject>();
+        var scenes = new SceneCatalogue();
+        scenes.Add(1, "Bays", () =>
+        {
+            step = new SceneObject("ForkStep").AddBehaviour(new StepProbe());
+            var rowObject = new SceneObject("Bays");
+            var row = rowObject.AddBehaviour(new TaskCompObjects5 { TotalCountNeeded = 1, ConnectedTask = step.SceneObject });
+            box = new SceneObject("Bay", rowObject);
+            box.SetActive(false);
+            box.AddBehaviour(new BoxCollider { Size = new Vector3(3, 2, 3), IsTrigger = true });
+            box.AddBehaviour(new JobCompObjects5 { TotalObjectsCount = row, ThisObject = box, NeedCollisions = 4 });
+            for (int i = 0; i < 2; i++) pallets.Add(Movable("Pallet" + i, 4));
+        });
+        var h = new Harness(scenes);
+        h.LoadScene(1);
+        h.Frame(2);
+        pallets[0].Transform.Position = new Vector3(1.6f, 0, 0);
+        pallets[1].Transform.Position = new Vector3(-1.6f, 0, 0);
+        h.Frame(3);
+        Assert.Equal(4, box.GetBehaviour<JobCompObjects5>()!.CollisionCount);
+        Assert.True(box.ActiveSelf);
+        pallets[1].Transform.Position = Vector3.Zero;
+        h.Frame(3);
+        h.Step(0.2);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(1, step.Ends);
+    }
+
+    [Fact]
     public void Guide_boxes_show_one_at_a_time_fill_on_their_needed_count_and_end_the_step_after_the_last()
     {
         StepProbe step = null!;

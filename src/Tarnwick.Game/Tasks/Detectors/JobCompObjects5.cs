@@ -5,8 +5,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// One guide box of a <see cref="TaskCompObjects5"/> row: an object set down in it (the
-/// required number of its "liftobject" colliders inside together) is attached there, the box goes
-/// and the row shows its next one.
+/// required number of its "liftobject" colliders inside together, all of one body) is attached
+/// there, the box goes and the row shows its next one.
 /// </summary>
 public sealed class JobCompObjects5 : Behaviour
 {
@@ -34,7 +34,8 @@ public sealed class JobCompObjects5 : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (filled || !other.CompareTag(TaskCompSlabs5.LiftObjectTag) || !inside.Add(other)) return;
-        if (inside.Count == NeedCollisions)
+        // The needed colliders of one object: parts of two objects half in the box do not fill it.
+        if (TaskCompSlabs5.InsideWithBodyOf(inside, other) == NeedCollisions)
         {
             filled = true;
             StartRoutine(Fill(other.Transform));

@@ -8,7 +8,7 @@ namespace Tarnwick;
 /// down inside it and, when the required number is reached, attaches them to the area, takes
 /// their physics away and ends the connected step. In slab mode every "liftobject" collider
 /// that enters is a placement; in lifted-object mode (pallets on forks) a placement is the fourth
-/// collider of one object inside at once. A guard (<see cref="TaskCanFinish"/>) holds the end back
+/// collider of one object inside at once (of one body: colliders of two half-placed pallets do not add up). A guard (<see cref="TaskCanFinish"/>) holds the end back
 /// while something is still in the way.
 /// </summary>
 public sealed class TaskCompSlabs5 : Behaviour, IPoseRestored
@@ -119,7 +119,8 @@ public sealed class TaskCompSlabs5 : Behaviour, IPoseRestored
     {
         if (finished || !other.CompareTag(LiftObjectTag)) return;
         if (!inside.Add(other)) return;
-        bool placement = LifterObjects ? inside.Count == LiftedObjectColliders : true;
+        // One pallet's four, not any four: two pallets half in are not one set down.
+        bool placement = LifterObjects ? InsideWithBodyOf(inside, other) == LiftedObjectColliders : true;
         if (placement) StartRoutine(Place(other.SceneObject));
     }
 
@@ -152,6 +153,20 @@ public sealed class TaskCompSlabs5 : Behaviour, IPoseRestored
         // At least, not only exactly: placements overlapping their pauses can pass the total
         // between two checks. The end still happens once.
         if (CurrentTotalObjects >= TotalCountNeeded) AllDone();
+    }
+
+    /// <summary>
+    /// How many of the colliders in <paramref name="inside"/> belong to the body that
+    /// <paramref name="collider"/> is part of (a collider of no body counts on its own).
+    /// </summary>
+    internal static int InsideWithBodyOf(HashSet<Collider> inside, Collider collider)
+    {
+        var body = collider.AttachedRigidbody;
+        if (body == null) return inside.Contains(collider) ? 1 : 0;
+        int n = 0;
+        foreach (var c in inside)
+            if (c.AttachedRigidbody == body) n++;
+        return n;
     }
 
     /// <summary>The object of this area that a counted collider belongs to (the collider's own object when none is).</summary>
