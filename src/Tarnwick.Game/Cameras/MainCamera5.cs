@@ -49,12 +49,13 @@ public class MainCamera5 : Behaviour
     public Vector3 dirvector = new(0, 0, -4f);
 
     /// <summary>
-    /// Steepest orbit pitch a drag can give, either side of the target: any steeper and the
-    /// camera looks down on the roof alone and loses the road round the vehicle.
+    /// The drag's pitch range either side of the target, the orbit's own: from level with the
+    /// target to looking down on it. A pitch dragged to either end does not stay there: it eases
+    /// back to the resting pitch once the fingers leave, and the body guard keeps a flat camera
+    /// out of the vehicle.
     /// </summary>
-    public const float MaxOrbitPitch = 60f;
-    /// <summary>Flattest orbit pitch a drag can give: any flatter and the camera sinks to the road and looks up from under it.</summary>
-    public const float MinOrbitPitch = 10f;
+    public const float MaxOrbitPitch = 85f;
+    public const float MinOrbitPitch = 0f;
     /// <summary>How far over the roof a camera swinging round the target passes.</summary>
     public const float RoofClearance = 1.2f;
     /// <summary>The pitch a new target starts at and a dragged pitch eases back to.</summary>

@@ -211,8 +211,8 @@ public class FollowCameraTests
     }
 
     [Theory]
-    [InlineData(-40f, 60, false)]   // a long stroke down the screen: the camera would look straight down
-    [InlineData(40f, 60, false)]    // up the screen: it would look along the ground
+    [InlineData(-40f, 60, false)]   // a long stroke down the screen: the camera ends looking down on the roof
+    [InlineData(40f, 60, false)]    // up the screen: it ends level with the vehicle
     [InlineData(-300f, 3, false)]   // a flick
     [InlineData(-40f, 60, true)]    // the same strokes with the camera in front of a reversing target
     [InlineData(40f, 60, true)]
@@ -239,13 +239,13 @@ public class FollowCameraTests
         float dragged = r.Cam.y;
         Assert.NotEqual(inFront ? -30f : 30f, dragged);
 
-        // The look stays a moment as the player left it, never steeper than 60 degrees down on the target ...
+        // The look stays a moment as the player left it, still on the vehicle and never under it ...
         r.Move(Vector3.Zero, steps: 100);
         Assert.Equal(dragged, r.Cam.y);
-        var look = r.Cam.SceneObject.Transform.Forward;
-        float down = Vector3.Dot(look, -Vector3.UnitY);
-        Assert.True(down <= MathF.Sin(60f * MathEx.Deg2Rad) + 0.01f, $"the camera looks down along {look}");
-        Assert.True(down >= MathF.Sin(10f * MathEx.Deg2Rad) - 0.01f, $"the camera looks along the ground, {look}");
+        var cam = r.Cam.SceneObject.Transform;
+        var toTarget = Vector3.Normalize(r.Target.Transform.Position - cam.Position);
+        Assert.True(Vector3.Dot(cam.Forward, toTarget) > 0.99f, $"the camera looks along {cam.Forward}, away from the vehicle");
+        Assert.True(cam.Position.Y >= r.Target.Transform.Position.Y - 0.01f, $"the camera at {cam.Position} sank below the vehicle");
         // ... then settles back.
         r.H.Step(MainCamera5.PitchHoldSeconds - 2.0 + MainCamera5.MaxOrbitPitch / MainCamera5.PitchEaseSpeed + 0.1);
         Assert.Equal(inFront ? -30f : 30f, r.Cam.y, 3);
@@ -253,6 +253,7 @@ public class FollowCameraTests
     }
 
     [Theory]
+    [InlineData(0f)]
     [InlineData(10f)]
     [InlineData(20f)]
     [InlineData(30f)]
