@@ -4,8 +4,8 @@ using Tarnwick.Engine;
 namespace Tarnwick.Content.Scenes;
 
 /// <summary>
-/// Scene 37, the dump-site mission: the tipper leaves the quarry road loaded with gravel, backs
-/// into the bay at the quarry pit and tips its load out behind into the marked dump area; enough
+/// Scene 37, the dump-site mission: the tipper leaves the quarry road loaded with gravel, stops
+/// in the bay by the quarry pit and tips its load out behind into the marked dump area; enough
 /// gravel on the ground ends the mission.
 /// </summary>
 public sealed class MissionDumpSiteScene : ChainMissionScene
@@ -14,11 +14,13 @@ public sealed class MissionDumpSiteScene : ChainMissionScene
 
     /// <summary>On the quarry road's northbound lane, facing north.</summary>
     public static readonly Vector3 Start = new(120f, -2.5f, -150f);
+    public const float StartHeading = 0f;
     /// <summary>The bay north of the quarry pit, the tipper's nose to the east: it tips out beside the pit.</summary>
     public static readonly Vector3 Bay = new(166f, Y, -142f);
     public const float BayHeading = 90f;
-    /// <summary>Layers of gravel in the body, and how many lumps on the ground end the job.</summary>
-    public const int Layers = 2, Needed = 40;
+    /// <summary>The load: lumps across, deep and along the body; and how many on the ground end the job.</summary>
+    public const int Across = 5, Layers = 2, Along = 11, Needed = 40;
+    const float Lump = 0.4f;
 
     public override int Number => SceneNumbers.DumpSite;
     public override string Name => "Mission Dump Site";
@@ -26,12 +28,16 @@ public sealed class MissionDumpSiteScene : ChainMissionScene
     protected override void BuildChain(Runtime runtime, Mission? mission, string? vehicleTemplate)
     {
         var scene = TaskSceneKit.BeginMission(runtime, Number);
-        var tipper = scene.SpawnVehicle(vehicleTemplate ?? "Tipper (Free)", Start, headingDeg: 0f);
-        TipperStepKit.Load(tipper, Layers);
+        var tipper = scene.SpawnVehicle(vehicleTemplate ?? "Tipper (Free)", Start, StartHeading);
+        // Loaded where it stands: the lumps lie on the body's floor.
+        var gravel = DigStepKit.SpoilHeap(scene, "Gravel", DigStepKit.From(Start, StartHeading, DigStepKit.DumpBodyMiddle + new Vector3(0, 0.01f, 0)), StartHeading,
+            Across, Layers, Along, Lump, Shapes.Mat("TaskGravel", 0.5f, 0.46f, 0.4f));
+        var dump = DigStepKit.LoadArea(scene, "Dump Area", DigStepKit.From(Bay, BayHeading, DigStepKit.TipBehind), BayHeading,
+            new Vector2(6f, 6f), gravel, Needed, tipper.Body, "Gravel on the ground");
         scene.AddDriveStep(tipper, "Reach the quarry pit", "Drive into the quarry and stop in the bay by the pit, your back to it",
             TaskParking.Bay(Bay, BayHeading, 4f, 10f));
-        TipperStepKit.AddTipStep(scene, tipper, "Tip the load", "Tip the load into the marked area behind you (hold R, or push the TIP pad up)",
-            Bay, BayHeading, Needed);
+        DigStepKit.AddWorkStep(scene, tipper, "Tip the load", $"Tip the load into the marked area behind you: hold R (or push the TIP pad up) until {Needed} lumps are on the ground", dump);
+        if (runtime.FindBehaviour<MachinePadKeys>() == null) new SceneObject("Machine Pad Keys").AddBehaviour(new MachinePadKeys());
         scene.Finish();
     }
 }
