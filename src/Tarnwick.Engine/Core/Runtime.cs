@@ -156,10 +156,17 @@ public sealed class Runtime
         Rendering.UpdateVisibility();
     }
 
+    /// <summary>
+    /// Stopwatch ticks spent in physics steps so far (the behaviours' physics call-ins, the simulation
+    /// and the routines after it): what a benchmark reads to tell the physics' share of a frame.
+    /// </summary>
+    public long PhysicsStepTicks { get; private set; }
+
     void RunPhysicsStep()
     {
         RunPendingFirstFrames();
         Time.InPhysicsStep = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             physicsList.Invoke(static b => b.OnPhysicsStep());
@@ -172,6 +179,7 @@ public sealed class Runtime
         finally
         {
             Time.InPhysicsStep = false;
+            PhysicsStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
     }
 

@@ -42,6 +42,9 @@ public class DesktopDriving : Behaviour
         return axis;
     }
 
+    // Reused by every search, so looking for the driven vehicle allocates nothing.
+    readonly List<PlayerCar5> cars = new();
+
     PlayerCar5? DrivenVehicle()
     {
         if (car != null && !car.IsDestroyed && car.IsActiveAndEnabled && !car.StopOperating) return car;
@@ -49,10 +52,12 @@ public class DesktopDriving : Behaviour
         if (car != null && !car.IsDestroyed && searchTimer > 0f) return null;
         searchTimer = 0.5f;
         car = null;
-        foreach (var c in Runtime.FindBehaviours<PlayerCar5>())
+        Runtime.FindBehaviours(cars);
+        foreach (var c in cars)
         {
             if (c.IsActiveAndEnabled && !c.StopOperating) { car = c; break; }
         }
+        cars.Clear();
         return car;
     }
 

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Content;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Bench;
+
+/// <summary>
+/// A crane task scene headless: Tower Build entered at its first crane step as from its career card,
+/// the truck crane set up in its bay with its hook on the rope and 20 more loose slabs lying about the
+/// yard, the house slewing on its keys (and the hook paid out and hauled in by turns) for 60 s of game
+/// time in frames of 1/60 s. Then the same scene without the rope, the hook and any loose slab, to show
+/// what they cost. Prints the frame's median and 99th percentile, the physics step's mean cost and the
+/// bytes allocated per frame; `--attribute` also tells which behaviours allocate, `--seconds N` changes
+/// the run. Goals: median frame under 2 ms, no allocation per frame once warm.
+/// </summary>
+public sealed class CraneTaskBench : IBenchmark
+{
+    public string Name => "crane-task";
+    public string Description => "Tower Build's crane step, 60 s: crane slewing with its rope and 20 loose slabs, then without rope and loads (ms, physics ms per step, bytes per frame); --attribute, --seconds N, --work slew|hook";
+
+    const int LooseSlabs = 20;
+
+    public void Run(string[] args)
+    {
+        int seconds = 60;
+        bool attribute = false;
+        string work = "both";
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--work" && i + 1 < args.Length) work = args[++i];
+            else if (args[i] == "--attribute") attribute = true;
+        }
+        Bench("crane task, rope + 20 loose slabs", withRopeAndLoads: true, seconds, attribute, work);
+        Bench("crane task, no rope or loads", withRopeAndLoads: false, seconds, attribute, work);
+        Console.WriteLine("goals: median < 2 ms, 0 B/frame after warm-up");
+    }
+
+    static void Bench(string label, bool withRopeAndLoads, int seconds, bool attribute, string work)
+    {
+        var (runtime, clock, input) = Enter();
+        if (withRopeAndLoads) AddLooseSlabs(runtime);
+        else RemoveRopeAndLoads(runtime);
+        var time = runtime.Time;
+        int frame = 0;
+        void Work()
+        {
+            // The house slews all the while; every 4 s the hook pad takes a turn, paying out then hauling in.
+            int phase = work switch { "slew" => 0, "hook" => 1 + frame / 240 % 2, _ => frame / 240 % 3 };
+            var want = phase == 0 ? Key.Alpha1 : Key.Alpha4;
+            if (frame % 240 == 0)
+            {
+                input.Keys.Clear();
+                input.Keys.Add(want);
+            }
+            else if (frame % 240 == 2)
+            {
+                input.Keys.Remove(want);
+                input.Keys.Add(phase == 0 ? Key.X : phase == 1 ? Key.F : Key.R);
+            }
+            frame++;
+            clock.Advance(1.0 / 60.0);
+            runtime.RunFrame();
+        }
+        for (int i = 0; i < 300; i++) Work();
+        long ticks0 = runtime.PhysicsStepTicks;
+        long steps0 = time.PhysicsStepCount;
+        var r = Measure.Run(Work, warmup: 0, count: seconds * 60);
+        double physicsMs = (runtime.PhysicsStepTicks - ticks0) * 1000.0 / Stopwatch.Frequency / Math.Max(1, time.PhysicsStepCount - steps0);
+        Measure.Print(label, r);
+        var crane = runtime.FindBehaviour<Crane5>()!;
+        Console.WriteLine($"  physics {physicsMs,8:F3} ms a step ({time.PhysicsStepCount - steps0} steps); bodies {runtime.FindBehaviours<Rigidbody>().Count}, ropes {runtime.FindBehaviours<Rope>().Count}; crane working {!crane.StopOperating}, house at {MathEx.ToEuler(ProvingGround.Part(crane.SceneObject, "CraneBase").Transform.LocalRotation).Y:F0}°, progress {runtime.Preferences.Plain.GetInt("Level " + TowerBuildScene.Level, -1)}");
+        if (attribute) Measure.AttributeAllocations(runtime, clock);
+        input.Keys.Clear();
+    }
+
+    /// <summary>The scene entered at its first crane step, the crane standing in its set-up bay.</summary>
+    static (Runtime runtime, ManualClock clock, ScriptedInput input) Enter()
+    {
+        GameSingletons.ResetAll();
+        Log.Clear();
+        var clock = new ManualClock();
+        var input = new ScriptedInput();
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
+        var services = PlatformServices.Of(runtime);
+        services.AdSettings.LatencySeconds = 0;
+        services.AdSettings.FailureRate = 0;
+        GameBoot.Prepare(runtime);
+        runtime.Scenes.LoadNow(0);
+        runtime.RunFrame();
+        var c = Controller.instance!;
+        c.LoadTaskMode(c.tasks.Single(t => t.levelNumber == TowerBuildScene.Level));
+        runtime.Preferences.Plain.SetInt("Level " + TowerBuildScene.Level, 1);
+        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
+        Frames(3);
+        // Resumed without a save file, the crane stands where the scene starts it: it is put in its bay.
+        var truck = runtime.FindBehaviour<Crane5>()!.SceneObject;
+        truck.Transform.SetPositionAndRotation(TowerBuildScene.SetUpBay + new Vector3(0, 0.5f, 0), MathEx.Euler(0, TowerBuildScene.SetUpHeading, 0));
+        var body = truck.GetBehaviour<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Frames(120);
+        Log.Clear();
+        return (runtime, clock, input);
+    }
+
+    static void AddLooseSlabs(Runtime runtime)
+    {
+        var concrete = new Material("BenchSlab", new Color(0.7f, 0.7f, 0.68f));
+        runtime.Build(() =>
+        {
+            var parent = new SceneObject("BenchLoads");
+            for (int i = 0; i < LooseSlabs; i++)
+            {
+                var at = new Vector3(92f + i % 5 * 3f, MapLayout.GroundY + 0.16f, -104f + i / 5 * 2f);
+                var slab = ProvingGround.Load("BenchSlab", at, new Vector3(2.0f, 0.3f, 1.0f), 1000f, concrete);
+                slab.Tag = TaskCompSlabs5.LiftObjectTag;
+                slab.Transform.SetParent(parent.Transform, keepWorldPose: true);
+            }
+            return parent;
+        });
+    }
+
+    static void RemoveRopeAndLoads(Runtime runtime)
+    {
+        foreach (var r in runtime.FindBehaviours<Rope>()) SceneObject.Destroy(r.SceneObject);
+        foreach (var m in runtime.FindBehaviours<CraneMagnetBottom5>()) if (m.MainHookT != null) SceneObject.Destroy(m.MainHookT);
+        foreach (var p in TowerBuildScene.Placements)
+        {
+            var slab = runtime.Find(p.Slab);
+            if (slab != null) SceneObject.Destroy(slab);
+        }
+    }
+}
