@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Scenes;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Testing;
 using Xunit.Abstractions;
@@ -63,6 +64,71 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         Assert.Equal(task.cashReward, c.currencyBank.currencyValue - cash);
         Assert.Equal(1, h.LogTexts.Count(t => t == "Task Ended"));
         Assert.DoesNotContain(h.LogTexts, t => t.Contains("failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Fuel_convoy_has_a_convoy_of_service_vehicles_on_the_apron_road_that_stops_as_a_whole_for_the_truck_and_goes_on_4_s_after_it_has_gone()
+    {
+        var h = TaskScenePlay.Boot();
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.levelNumber == FuelConvoyScene.Level);
+        c.taskLocks[task.id] = 1;
+        PressCardPlay(h, task);
+        TaskScenePlay.PressStartPlay(h);
+        var convoy = h.Runtime.FindBehaviour<WayPoints5>()!;
+        var vehicles = convoy.carsT;
+        Assert.Equal(ApronConvoy.Vehicles.Length, convoy.totalcars);
+        // Each looks like its service vehicle, drawn as a few merged meshes.
+        for (int k = 0; k < vehicles.Length; k++)
+        {
+            var meshes = vehicles[k].SceneObject.GetBehavioursInChildren<MeshRenderer>();
+            Assert.InRange(meshes.Count, 1, 12);
+            Assert.All(meshes, m => Assert.StartsWith(ApronConvoy.Vehicles[k], m.Mesh.Name));
+        }
+
+        // Moving round its loop at its cruising speed, on the ground, never holding for anything,
+        // for long enough that every vehicle drives the whole loop.
+        var travelled = new float[vehicles.Length];
+        for (int s = 0; s < 300; s++)
+        {
+            var before = vehicles.Select(t => t.Position).ToArray();
+            h.Step(0.1);
+            Assert.Equal(convoy.normalcarspeed, convoy.carspeed);
+            for (int k = 0; k < vehicles.Length; k++)
+            {
+                travelled[k] += Vector3.Distance(before[k], vehicles[k].Position);
+                Assert.InRange(vehicles[k].Position.X, ApronConvoy.Edge - 5f, ApronConvoy.Lane + 5f);
+                Assert.InRange(vehicles[k].Position.Z, ApronConvoy.South - 5f, ApronConvoy.North + 5f);
+                Assert.Equal(MapLayout.GroundY, vehicles[k].Position.Y, 3);
+            }
+        }
+        Assert.InRange(convoy.carspeed, 5f, 7f);
+        for (int k = 0; k < vehicles.Length; k++)
+            Assert.True(travelled[k] > 0.95f * convoy.carspeed * 30f, $"vehicle {k + 1} drove only {travelled[k]:F0} m in 30 s");
+
+        // The refuel truck stands across the road ahead of the lead vehicle: the whole convoy holds.
+        var truck = TaskScenePlay.DrivenCar(h);
+        var root = truck.SceneObject.Transform.Root;
+        var lead = vehicles[0];
+        float nose = lead.SceneObject.GetBehaviour<BoxCollider>()!.Center.Z + lead.SceneObject.GetBehaviour<BoxCollider>()!.Size.Z / 2;
+        var stoppedAt = root.Position;
+        root.SetPositionAndRotation(lead.Position + lead.Forward * (nose + 3.5f) + new Vector3(0, 0.4f, 0), MathEx.LookRotation(lead.Right));
+        truck.ThisRigidBody!.Velocity = Vector3.Zero;
+        Assert.True(h.StepUntil(() => convoy.carspeed == 0f, 1.0), "the convoy did not stop for the truck");
+        h.Step(0.1);
+        var held = vehicles.Select(t => t.Position).ToArray();
+        h.Step(6.0);
+        for (int k = 0; k < vehicles.Length; k++) Assert.True(Vector3.Distance(held[k], vehicles[k].Position) < 0.01f, $"vehicle {k + 1} crept on");
+
+        // The truck goes back to the apron: 4 s later the convoy drives on.
+        root.SetPositionAndRotation(stoppedAt + new Vector3(0, 0.4f, 0), MathEx.Euler(0, AirportStands.West, 0));
+        truck.ThisRigidBody.Velocity = Vector3.Zero;
+        h.Step(3.7);
+        Assert.Equal(0f, convoy.carspeed);
+        h.Step(0.6);
+        Assert.Equal(convoy.normalcarspeed, convoy.carspeed);
+        h.Step(1.0);
+        for (int k = 0; k < vehicles.Length; k++) Assert.True(Vector3.Distance(held[k], vehicles[k].Position) > 2f, $"vehicle {k + 1} did not drive on");
     }
 
     /// <summary>Opens the career, scrolls its row until the task's card is in view, and presses the card's play button.</summary>

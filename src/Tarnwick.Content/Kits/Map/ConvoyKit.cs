@@ -4,22 +4,27 @@ using Tarnwick.Engine;
 namespace Tarnwick.Content;
 
 /// <summary>
-/// A convoy of trucks on a closed loop. The road under it must be tagged "pavement" (see
-/// <see cref="MarkAsRoad"/>): the trucks' sensors reach down to it, and anything else they
+/// A convoy of vehicles on a closed loop. The road under it must be tagged "pavement" (see
+/// <see cref="MarkAsRoad"/>): the vehicles' sensors reach down to it, and anything else they
 /// touch holds the convoy.
 /// </summary>
 public static class ConvoyKit
 {
+    static readonly string[] Trucks = { "Convoy Truck" };
+
     /// <summary>
-    /// <paramref name="cars"/> trucks one behind the other, <paramref name="spacing"/> metres apart,
-    /// the first at the loop's first point heading for its second.
+    /// <paramref name="cars"/> vehicles one behind the other, <paramref name="spacing"/> metres apart
+    /// (centre to centre: room for the longest with its sensor), the first at the loop's first
+    /// point heading for its second. They are made from <paramref name="vehicles"/> in turn, the
+    /// convoy trucks when none are named.
     /// </summary>
     public static WayPoints5 Build(SceneObject parent, string name, IReadOnlyList<Vector3> loop, int cars, float spacing,
-        TemplateCatalogue templates, Random? random = null)
+        TemplateCatalogue templates, Random? random = null, IReadOnlyList<string>? vehicles = null)
     {
+        vehicles ??= Trucks;
         var route = new SceneObject(name, parent);
         var marks = RouteMarks.Build(route, loop);
-        var source = templates.Get("Convoy Truck") ?? throw new InvalidOperationException("No template named \"Convoy Truck\".");
+        var sources = vehicles.Select(v => templates.Get(v) ?? throw new InvalidOperationException($"No template named \"{v}\".")).ToArray();
         var trucks = new Transform[cars];
         var next = new int[cars];
         for (int c = 0; c < cars; c++)
@@ -27,8 +32,8 @@ public static class ConvoyKit
             // Back along the loop from its first point by c spacings.
             var (at, toward) = BackAlong(loop, c * spacing);
             var heading = loop[toward] - at;
-            var truck = route.Runtime.Instantiate(source, at, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
-            truck.Name = $"{name} Truck {c + 1}";
+            var truck = route.Runtime.Instantiate(sources[c % sources.Length], at, heading.LengthSquared() > 0 ? MathEx.LookRotation(heading) : Quaternion.Identity, route.Transform);
+            truck.Name = $"{name} Vehicle {c + 1}";
             trucks[c] = truck.Transform;
             next[c] = toward;
         }

@@ -45,6 +45,31 @@ public sealed class MapMesh
     }
 
     /// <summary>
+    /// A copy of <paramref name="mesh"/> moved by <paramref name="transform"/> (a mirroring one
+    /// keeps its faces turned outwards), so a model of many parts can be drawn as one mesh.
+    /// </summary>
+    public void Add(Mesh mesh, Matrix4x4 transform)
+    {
+        Reserve(mesh.Positions.Length);
+        int b = p.Count;
+        var normals = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            p.Add(Vector3.Transform(mesh.Positions[i], transform));
+            var nrm = Vector3.TransformNormal(mesh.Normals[i], normals);
+            n.Add(nrm.LengthSquared() > 1e-12f ? Vector3.Normalize(nrm) : Vector3.UnitY);
+            uv.Add(mesh.Uvs[i]);
+        }
+        bool mirrored = transform.GetDeterminant() < 0;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            idx.Add(b + mesh.Indices[i]);
+            idx.Add(b + mesh.Indices[mirrored ? i + 2 : i + 1]);
+            idx.Add(b + mesh.Indices[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    /// <summary>
     /// A box of full size <paramref name="size"/> centred at <paramref name="centre"/>, turned by
     /// <paramref name="rotation"/>. With <paramref name="uvPerMetre"/> &gt; 0 each face's UVs run
     /// in metres times that factor; otherwise 0..1 per face.

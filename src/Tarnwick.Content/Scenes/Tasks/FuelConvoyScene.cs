@@ -3,7 +3,10 @@ using static Tarnwick.Content.AirportStands;
 
 namespace Tarnwick.Content.Scenes;
 
-/// <summary>Task 22, Fuel Convoy: the refuel truck fills three aircraft in turn, on stands 4, 2 and 1.</summary>
+/// <summary>
+/// Task 22, Fuel Convoy: the refuel truck fills three aircraft in turn, on stands 4, 2 and 1, while
+/// a convoy of the airport's service vehicles runs up and down the apron road behind it.
+/// </summary>
 public sealed class FuelConvoyScene : SceneBuilder
 {
     public const int Level = 24;
@@ -16,6 +19,7 @@ public sealed class FuelConvoyScene : SceneBuilder
     {
         var scene = TaskSceneKit.Begin(runtime, Level);
         AirportStands.MovableAirliner(scene, Four);
+        ApronConvoy.Build(new SceneObject("Apron Convoy"), runtime.Templates);
         var truck = scene.SpawnVehicle("Refuel Truck (Free)", Start, West);
         foreach (var stand in new[] { Four, Two, One })
         {

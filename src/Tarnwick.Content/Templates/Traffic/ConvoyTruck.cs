@@ -3,41 +3,19 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Content.Templates.Traffic;
 
-/// <summary>
-/// A truck of a convoy: moved along its loop by the convoy's route once per physics step (so a
-/// step interpolator draws it between steps), a kinematic body whose box stands clear of the road
-/// and stops the convoy when bumped, and a sensor ahead of it that reaches down to the road, which
-/// does not count, and stops the convoy for anything else. Meshes are made once and shared.
-/// </summary>
-public sealed class ConvoyTruck : TemplateBuilder
+/// <summary>A truck of a convoy: an olive army lorry with a covered load bed, on three axles.</summary>
+public sealed class ConvoyTruck : ConvoyVehicleTemplate
 {
     public const float Length = 6.4f, Width = 2.4f, Height = 2.9f;
-    /// <summary>How far ahead of the bumper the sensor reaches.</summary>
-    public const float SensorReach = 3.5f;
 
     static readonly Material Olive = new("Convoy Olive", new Color(0.33f, 0.38f, 0.22f));
     static readonly Material Canvas = new("Convoy Canvas", new Color(0.45f, 0.47f, 0.34f));
     static readonly Material Dark = new("Convoy Dark", new Color(0.09f, 0.1f, 0.1f));
     static readonly Material Lamps = new("Convoy Lamps", new Color(1f, 0.9f, 0.6f)) { Unlit = true };
-    static List<(Material material, Mesh mesh)>? parts;
 
     public override string Name => "Convoy Truck";
 
-    public override SceneObject Build(Runtime runtime)
-    {
-        parts ??= MakeParts();
-        var root = new SceneObject(Name) { Tag = "Convoy" };
-        root.AddBehaviour(new StepInterpolator());
-        root.AddBehaviour(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 9000f });
-        root.AddBehaviour(new BoxCollider { Center = new Vector3(0, 0.45f + (Height - 0.45f) / 2, 0), Size = new Vector3(Width, Height - 0.45f, Length) });
-        root.AddBehaviour(new AICarCollision5());
-        foreach (var (material, mesh) in parts)
-            new SceneObject(mesh.Name, root).AddBehaviour(new MeshRenderer { Mesh = mesh, Material = material });
-        var sensor = new SceneObject("Sensor", root) { Layer = Layers.IgnoreRaycast };
-        sensor.AddBehaviour(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 0.9f, Length / 2 + SensorReach / 2), Size = new Vector3(Width - 0.2f, 2f, SensorReach) });
-        sensor.AddBehaviour(new AICarTrigger5());
-        return root;
-    }
+    protected override Look MakeLook(Runtime runtime) => new(MakeParts(), new Vector3(0, Height / 2, 0), new Vector3(Width, Height, Length));
 
     static List<(Material, Mesh)> MakeParts()
     {
