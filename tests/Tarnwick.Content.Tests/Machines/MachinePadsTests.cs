@@ -39,7 +39,7 @@ public sealed class MachinePadsTests
         { "Tipper (Free)", "DumpBody", "pitch", -50f, 0f },
         { "Car Carrier (Free)", "Ramps", "pitch", 110f, 0f },
         { "Recovery Truck (Free)", "Ramps", "pitch", 100f, 0f },
-        { "Logistics Truck (Free)", "LogisticsBoom", "pitch", 65f, 0f },
+        { "Logistics Truck (Free)", "LogisticsBoom", "pitch", 40f, -85f },    // over the bed, out over the tail
     };
 
     [Theory]

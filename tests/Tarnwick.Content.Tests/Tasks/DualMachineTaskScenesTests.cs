@@ -89,4 +89,68 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
         Assert.False(switchButton.ActiveSelf);
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
+
+    [Fact]
+    public void Logistics_loop_plays_from_its_card_to_the_paid_end_panel_lifting_the_crate_with_the_trucks_own_crane()
+    {
+        var h = TaskScenePlay.Boot();
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.levelNumber == LogisticsLoopScene.Level);
+        c.taskLocks[task.id] = 1;
+        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        int xp = TaskScenePlay.TotalXp(h);
+        int cash = c.currencyBank.currencyValue;
+        TaskScenePlay.PressCardPlay(h, task.id);
+        Assert.Equal("Level 18", h.Runtime.Scenes.ActiveName);
+        TaskScenePlay.PressStartPlay(h);
+
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the crate");
+        var truck = DeliveryTaskScenesTests.Body(h, "Logistics Truck (Free)");
+        var car = truck.GetBehaviour<PlayerCar5>()!;
+        var crane = truck.GetBehaviour<CraneSingle5>()!;
+        var crate = h.Find("Depot Crate");
+        var bed = h.Find("LogisticsBed");
+        var step = h.Runtime.FindBehaviour<DualMachTask5>()!;
+        var magnet = truck.GetBehaviour<MachineLooseParts>()!.Parts[0].GetBehaviourInChildren<CraneMagnetBottom5>()!;
+        Assert.True(h.StepUntil(() => !car.StopOperating, 5.0), "the truck never started");
+        var switchButton = h.Find("Switch Machine Button");
+        DeliveryTaskScenesTests.PutAt(h, truck, LogisticsLoopScene.LiftBay, LogisticsLoopScene.LiftHeading);
+        Assert.True(h.StepUntil(() => switchButton.ActiveInHierarchy, 3.0), "the switch was not offered in the zone");
+        h.Step(1.0);
+
+        // K swaps to the crane and back, and to the crane again.
+        h.PressKey(Key.K);
+        h.Frame(2);
+        Assert.True(step.IsUsingCrane, "K did not hand over the crane");
+        Assert.True(car.StopOperating);
+        Assert.False(crane.StopOperating);
+        h.PressKey(Key.K);
+        h.Frame(2);
+        Assert.False(step.IsUsingCrane, "K did not hand the truck back");
+        Assert.True(crane.StopOperating);
+        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the truck did not start again");
+        h.PressKey(Key.K);
+        h.Frame(2);
+        Assert.True(step.IsUsingCrane);
+
+        // Thumb down (F): the boom swings out over the tail and the jib unfolds until the hook comes down on the crate.
+        Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(crate), 20.0), $"the crate was never hooked (hook at {magnet.Transform.Position}, crate at {crate.Transform.Position})");
+        output.WriteLine($"hooked: crate at {truck.Transform.InverseTransformPoint(crate.Transform.Position)} on the truck");
+        // Thumb up (R): up, over the tail and down onto the bed, where the load area takes it.
+        Assert.True(Hold(h, Key.R, () => crate.Parent == bed, 20.0), $"the crate was not set on the bed (at {truck.Transform.InverseTransformPoint(crate.Transform.Position)} on the truck)");
+        var onBed = bed.Transform.InverseTransformPoint(crate.Transform.Position);
+        output.WriteLine($"crate set down at {onBed} on the bed");
+        Assert.InRange(onBed.Y, 0.35f, 0.52f);   // resting on the deck (0.07 over the bed's mark), or a hand above it as it came down
+        Assert.InRange(onBed.Z, -2.6f, 2.6f);
+        Assert.Null(crate.GetBehaviour<Rigidbody>());
+
+        // The lift ends the step: the crane stops and the truck is handed back for the delivery.
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "the lift handed over");
+        Assert.True(crane.StopOperating, "the crane still works after the lift");
+        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the truck was not handed back");
+        DeliveryTaskScenesTests.PutAt(h, truck, LogisticsLoopScene.Delivery, 90f);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the delivery did not end the task");
+        Assert.Equal(bed, crate.Parent);
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
 }

@@ -194,10 +194,11 @@ public static class CraneStepKit
 
     /// <summary>
     /// The load area over <paramref name="bed"/> that ends <paramref name="step"/> when <paramref name="slab"/>
-    /// is set down in it: asleep until the step wakes it, it holds the crane still while it works and keeps
-    /// the slab on the bed when it is done. It rides on the step's task point.
+    /// is set down in it: asleep until the step wakes it, it holds the crane still while it works (when one is
+    /// given) and keeps the slab on the bed when it is done. It rides on the step's task point, or with
+    /// <paramref name="ridesOnBed"/> stays on the bed: a vehicle's, that drives off with the load.
     /// </summary>
-    public static SceneObject LoadArea(TaskStep step, string title, TaskVehicle crane, SceneObject slab, SceneObject bed, Vector3 size, Vector3? over = null)
+    public static SceneObject LoadArea(TaskStep step, string title, TaskVehicle? crane, SceneObject slab, SceneObject bed, Vector3 size, Vector3? over = null, bool ridesOnBed = false)
     {
         var area = new SceneObject($"Load Area {title}");
         area.Transform.SetParent(bed.Transform, keepWorldPose: false);
@@ -211,10 +212,10 @@ public static class CraneStepKit
             TotalCountNeeded = 1,
             AllObjects = { slab },
             FinalParent = bed.Transform,
-            VeichleToKinematic = crane.Body,
+            VeichleToKinematic = crane?.Body,
         });
         area.SetActive(false);
-        area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
+        if (!ridesOnBed) area.Transform.SetParent(step.TaskPoint.Transform, keepWorldPose: true);
         return area;
     }
 

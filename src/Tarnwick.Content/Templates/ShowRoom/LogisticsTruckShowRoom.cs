@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarnwick.Content.Templates.ShowRoom;
 
-/// <summary>The logistics truck: a cab, a folded loader crane behind it and a flat bed with a pallet load.</summary>
+/// <summary>The logistics truck: a cab, a flat bed with a pallet load and the loader crane standing folded on its post at the tail.</summary>
 public sealed class LogisticsTruckShowRoom : ShowRoomModel
 {
     protected override string Model => "Logistics Truck";
@@ -14,9 +14,10 @@ public sealed class LogisticsTruckShowRoom : ShowRoomModel
         const float w = 2.5f;
         float back = p.TruckCab(paint, 4.6f, w, 1.9f, 2.0f);
         p.Frame(back, -4.8f, w * 0.6f);
-        p.Column("CraneBase", crane, new Vector3(0, 1.7f, 2.2f), 0.7f, 1.4f);
-        p.Box("CraneBoom", crane, new Vector3(0, 2.55f, 0.6f), new Vector3(0.4f, 0.4f, 3.6f), euler: new Vector3(-8, 0, 0));
-        p.Box("CraneArm", crane, new Vector3(0, 2.25f, -1.0f), new Vector3(0.32f, 0.32f, 2.6f), euler: new Vector3(12, 0, 0));
+        var hinge = LogisticsTruckTemplate.BoomHinge;
+        p.Column("CraneBase", crane, new Vector3(0, hinge.Y - 0.25f, hinge.Z), 0.55f, 0.6f);
+        p.Box("CraneBoom", crane, hinge + new Vector3(0, LogisticsTruckTemplate.BoomLength / 2f, 0), new Vector3(0.34f, LogisticsTruckTemplate.BoomLength + 0.2f, 0.34f));
+        p.Box("CraneArm", crane, hinge + new Vector3(0, LogisticsTruckTemplate.BoomLength - LogisticsTruckTemplate.JibLength / 2f, -0.3f), new Vector3(0.26f, LogisticsTruckTemplate.JibLength + 0.2f, 0.26f));
         p.Box("Bed", ShowRoomParts.Steel, new Vector3(0, 1.3f, -2.0f), new Vector3(w, 0.15f, 5.4f));
         foreach (float s in new[] { -1f, 1f })
             p.Box("Stabiliser", ShowRoomParts.DarkMetal, new Vector3(s * 1.5f, 1.0f, 1.9f), new Vector3(0.7f, 0.22f, 0.3f));
