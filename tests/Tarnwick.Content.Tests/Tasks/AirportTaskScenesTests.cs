@@ -87,24 +87,29 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         }
 
         // Moving round its loop at its cruising speed, on the ground, never holding for anything,
-        // for long enough that every vehicle drives the whole loop.
-        var travelled = new float[vehicles.Length];
-        for (int s = 0; s < 300; s++)
+        // at each speed it may draw (its turns swing wider the faster it goes), for long enough
+        // that every vehicle drives the whole loop.
+        Assert.InRange(convoy.normalcarspeed, 5f, 7f);
+        foreach (float speed in new[] { 5f, 6f, 7f })
         {
-            var before = vehicles.Select(t => t.Position).ToArray();
-            h.Step(0.1);
-            Assert.Equal(convoy.normalcarspeed, convoy.carspeed);
-            for (int k = 0; k < vehicles.Length; k++)
+            convoy.carspeed = convoy.normalcarspeed = speed;
+            var travelled = new float[vehicles.Length];
+            for (int s = 0; s < 250; s++)
             {
-                travelled[k] += Vector3.Distance(before[k], vehicles[k].Position);
-                Assert.InRange(vehicles[k].Position.X, ApronConvoy.Edge - 5f, ApronConvoy.Lane + 5f);
-                Assert.InRange(vehicles[k].Position.Z, ApronConvoy.South - 5f, ApronConvoy.North + 5f);
-                Assert.Equal(MapLayout.GroundY, vehicles[k].Position.Y, 3);
+                var before = vehicles.Select(t => t.Position).ToArray();
+                h.Step(0.1);
+                Assert.Equal(speed, convoy.carspeed);
+                for (int k = 0; k < vehicles.Length; k++)
+                {
+                    travelled[k] += Vector3.Distance(before[k], vehicles[k].Position);
+                    Assert.InRange(vehicles[k].Position.X, ApronConvoy.Edge - 5f, ApronConvoy.Lane + 5f);
+                    Assert.InRange(vehicles[k].Position.Z, ApronConvoy.South - 5f, ApronConvoy.North + 5f);
+                    Assert.Equal(MapLayout.GroundY, vehicles[k].Position.Y, 3);
+                }
             }
+            for (int k = 0; k < vehicles.Length; k++)
+                Assert.True(travelled[k] > 0.95f * speed * 25f, $"vehicle {k + 1} drove only {travelled[k]:F0} m in 25 s at {speed} m/s");
         }
-        Assert.InRange(convoy.carspeed, 5f, 7f);
-        for (int k = 0; k < vehicles.Length; k++)
-            Assert.True(travelled[k] > 0.95f * convoy.carspeed * 30f, $"vehicle {k + 1} drove only {travelled[k]:F0} m in 30 s");
 
         // The refuel truck stands across the road ahead of the lead vehicle: the whole convoy holds.
         var truck = TaskScenePlay.DrivenCar(h);
