@@ -42,6 +42,7 @@ public sealed class WorkMissionScenesTests(ITestOutputHelper output)
     {
         var (h, mission, run, xp, cash) = StartMission("Forklift_Pallets");
         var driver = new ForkliftDriver(h, output);
+        Assert.Contains("Randomize: ", h.LogTexts);
         var forks = h.Runtime.FindBehaviour<ForkliftTask>(includeInactive: true)!;
         Assert.False(forks.IsRunning);
         Assert.False(forks.ForkControls!.ActiveInHierarchy, "the forks wait for their step");

@@ -33,5 +33,7 @@ public sealed class MissionDepotPalletsScene : ChainMissionScene
             TaskParking.Bay(Bay, Heading, 3.5f, 6f));
         ForkliftStepKit.AddBoxesStep(scene, forklift, "Box the pallet", "Lift the pallet and set it down in the marked box (R F forks)", (Box, Heading));
         scene.Finish();
+        // The forklift mission's layout has no choice to make: it opens its start step.
+        new SceneObject("ForkliftMission").AddBehaviour(new ForkliftMission { startTask = scene.TaskPoint(0) });
     }
 }
