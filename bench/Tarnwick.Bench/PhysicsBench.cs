@@ -49,9 +49,17 @@ public sealed class PhysicsBench : IBenchmark
                 Measure.Print($"{side}, {size} bodies", side == "bare" ? MeasureBare(size, steps, out _) : MeasureOurs(size, steps, out _));
             return;
         }
-        // Both sides once before anything counts, so that neither is timed while the JIT still works on it.
-        MeasureOurs(sizes[0], steps / 4, out _);
-        MeasureBare(sizes[0], steps / 4, out _);
+        // Both sides at the smallest and the largest size before anything counts, and a pause for the
+        // runtime's background compiler, so that neither side is timed on code it has not finished
+        // optimising (a first size timed straight away came out 1.7× on either side's first rounds).
+        for (int warm = 0; warm < 2; warm++)
+        {
+            MeasureOurs(sizes[0], steps, out _);
+            MeasureBare(sizes[0], steps, out _);
+            MeasureOurs(sizes[^1], steps / 4, out _);
+            MeasureBare(sizes[^1], steps / 4, out _);
+            Thread.Sleep(300);
+        }
 
         var summary = new List<(int Size, double Ratio, double Low, double High, double Ours, double Bare, double Bytes)>();
         foreach (int size in sizes)

@@ -76,6 +76,14 @@ public abstract class Behaviour
     protected internal virtual void OnBecameInvisible() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
+
+    // Whether the behaviour's type overrides OnTriggerStay: an overlap that goes on is told every
+    // step only to those that listen for it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> staysByType = new();
+    bool? hearsTriggerStay;
+
+    internal bool HearsTriggerStay => hearsTriggerStay ??= staysByType.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnTriggerStay), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)?.DeclaringType != typeof(Behaviour));
     protected internal virtual void OnTriggerLeave(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }

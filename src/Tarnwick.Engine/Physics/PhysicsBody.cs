@@ -40,6 +40,8 @@ internal sealed partial class PhysicsBody
     public bool Scenery;
     // Kept up to date for the broad phase, which asks for them for every overlapping pair.
     public bool Dynamic;
+    /// <summary>A parked rigid body: static to the simulation, put where its object stands.</summary>
+    public bool Parked;
     public int TriggerCount;
     public Vector3 DriveTarget;
     public Quaternion DriveRotation;
@@ -221,6 +223,7 @@ internal sealed partial class PhysicsBody
         var wanted = Rigidbody.Motion;
         bool wasDynamic = Dynamic;
         Dynamic = wanted == MotionType.Dynamic;
+        Parked = wanted == MotionType.Static;
         if (Body.MotionType == wanted) return;
         if (wanted == MotionType.Static)
         {

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld
         {
             Com = rb.CenterOfMass,
             Dynamic = rb.Motion == MotionType.Dynamic,
+            Parked = rb.Motion == MotionType.Static,
             PendingMove = rb.HasMoveTarget,
         };
         if (rb.Interpolate) SetInterpolates(pb, true);

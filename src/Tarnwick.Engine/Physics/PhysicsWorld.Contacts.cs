@@ -234,6 +234,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (kind == Stay && !b.HearsTriggerStay) continue;
             if (!b.IsActiveAndEnabled) continue;
             try
             {

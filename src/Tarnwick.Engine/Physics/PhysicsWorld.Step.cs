@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
     {
         var target = pb.Com == Vector3.Zero ? ownerPos : ownerPos + Vector3.Transform(pb.Com, rot);
         var body = pb.Body;
-        if (body.MotionType == MotionType.Static)
+        if (pb.Parked)
         {
             // Parked: put there, as a collider without a body is.
             pb.Driven = true;
