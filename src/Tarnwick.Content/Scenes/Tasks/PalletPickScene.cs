@@ -41,6 +41,7 @@ public sealed class PalletPickScene : SceneBuilder
         };
         // Long side east to west: the bed's own x runs south, its z east.
         var bed = CraneStepKit.Flatbed("Depot Flatbed", Flatbed, 90f);
+        TractorCab(bed.Parent!);
         const float halfWidth = 1.25f, length = 9.2f;
         float bedHeight = bed.Transform.Position.Y - Y;
         var marks = Pallets.Select(p => new Vector3(-(halfWidth - MarkInset), 0, p.X - Flatbed.X)).ToList();
@@ -49,5 +50,33 @@ public sealed class PalletPickScene : SceneBuilder
             pallets, bed, new Vector2(2 * halfWidth, length), marks,
             guardCentre: new Vector3(-(halfWidth + GuardDepth / 2f), -bedHeight, 0), guardSize: new Vector3(GuardDepth, 3f, length));
         scene.Finish();
+    }
+
+    static readonly Material CabPaint = Shapes.Mat("DepotTruckCab", 0.2f, 0.42f, 0.7f);
+
+    /// <summary>The tractor the flatbed is hitched to, parked with it: a cab at the bed's front end.</summary>
+    static void TractorCab(SceneObject trailer)
+    {
+        void Solid(string part, Material m, Vector3 centre, Vector3 size)
+        {
+            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: trailer);
+            o.Transform.LocalPosition = centre;
+            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
+            o.AddBehaviour(new BoxCollider { Size = size });
+            o.IsStatic = true;
+        }
+        Solid("TractorChassis", VehicleKit.DarkMetal, new Vector3(0, 0.75f, 5.6f), new Vector3(2.3f, 0.5f, 3.2f));
+        Solid("TractorCab", CabPaint, new Vector3(0, 2.0f, 6.3f), new Vector3(2.5f, 2.2f, 1.9f));
+        var screen = Shapes.Box("TractorScreen", VehicleKit.Glass, Vector3.Zero, Vector3.One, parent: trailer);
+        screen.Transform.LocalPosition = new Vector3(0, 2.45f, 7.26f);
+        screen.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox("TractorScreen", new Vector3(2.2f, 0.9f, 0.04f), Vector3.Zero);
+        screen.IsStatic = true;
+        foreach (float z in new[] { 4.6f, 6.4f })
+            foreach (float x in new[] { -1.05f, 1.05f })
+            {
+                var wheel = Shapes.Primitive("TractorWheel", Mesh.Cylinder, VehicleKit.Black, Vector3.Zero, new Vector3(1.0f, 0.35f, 1.0f), trailer, new Vector3(0, 0, 90));
+                wheel.Transform.LocalPosition = new Vector3(x, 0.5f, z);
+                wheel.IsStatic = true;
+            }
     }
 }
