@@ -3,12 +3,16 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-/// <summary>The speed and gear of the driven vehicle, shown between the steering control and the pedals.</summary>
+/// <summary>
+/// The speed and gear of a vehicle: on the screen between the steering control and the pedals
+/// (the driven vehicle, found in the scene), or on a vehicle's own instrument cluster.
+/// </summary>
 public sealed class SpeedReadout : Behaviour
 {
     public TextMesh? Speed;
     public TextMesh? Gear;
-    PlayerCar5? car;
+    /// <summary>The vehicle read; when none is given, the one driven in the scene is looked for.</summary>
+    public PlayerCar5? car;
     int shownSpeed = -1, shownGear = -1;
     float search;
 

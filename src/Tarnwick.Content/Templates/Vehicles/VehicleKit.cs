@@ -19,9 +19,10 @@ public sealed class VehicleKit
     public static readonly Material Black = new("VehBlack", new Color(0.06f, 0.06f, 0.07f));
     public static readonly Material Seat = new("VehSeat", new Color(0.18f, 0.17f, 0.16f));
     public static readonly Material Dash = new("VehDash", new Color(0.12f, 0.12f, 0.13f));
-    public static readonly Material Dial = new("VehDial", new Color(0.05f, 0.05f, 0.06f)) { Emission = new Color(0.02f, 0.02f, 0.03f) };
+    public static readonly Material Dial = new("VehDial", new Color(0.13f, 0.14f, 0.17f)) { Emission = new Color(0.06f, 0.07f, 0.09f) };
     public static readonly Material Needle = new("VehNeedle", new Color(1f, 0.35f, 0.1f)) { Unlit = true };
     public static readonly Material DialMark = new("VehDialMark", new Color(0.9f, 0.9f, 0.9f)) { Unlit = true };
+    public static readonly Material ClusterFace = new("VehClusterFace", new Color(0.1f, 0.11f, 0.13f)) { Emission = new Color(0.03f, 0.04f, 0.06f) };
     public static readonly Material HeadLamp = new("VehHeadLamp", new Color(1f, 0.97f, 0.86f)) { Emission = new Color(0.9f, 0.88f, 0.76f) };
     public static readonly Material TailLamp = new("VehTailLamp", new Color(0.55f, 0.06f, 0.05f));
     public static readonly Material BrakeLamp = new("VehBrakeLamp", new Color(1f, 0.12f, 0.08f)) { Unlit = true, Emission = new Color(1f, 0.1f, 0.05f) };
@@ -258,18 +259,22 @@ public sealed class VehicleKit
         hubObj.Transform.LocalScale = new Vector3(r * 0.55f, 0.04f, r * 0.55f);
         hubObj.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = DarkMetal });
 
-        var speedPos = s.Dashboard + new Vector3(s.SteeringWheel.X - s.Dashboard.X - 0.11f, 0.12f, -0.05f);
-        var revPos = speedPos + new Vector3(0.22f, 0, 0);
+        // The cluster behind the wheel, seen through the wheel's upper half: a speed dial and a
+        // rev dial on a lit face under a hood.
+        var speedPos = s.Dashboard + new Vector3(s.SteeringWheel.X - s.Dashboard.X - 0.12f, 0.12f, -0.05f);
+        var revPos = speedPos + new Vector3(0.24f, 0, 0);
         AddNeedle(interior, "SpeedNeedle", speedPos);
         AddNeedle(interior, "RevNeedle", revPos);
 
-        // Dashboard, dials and the frame of the windscreen.
         DashPart(interior, "Dashboard", Dash, s.Dashboard + new Vector3(0, -0.05f, 0.12f), new Vector3(s.DashWidth, 0.22f, 0.5f), Vector3.Zero);
         DashPart(interior, "DashTop", Black, s.Dashboard + new Vector3(0, 0.08f, 0.1f), new Vector3(s.DashWidth, 0.04f, 0.42f), Vector3.Zero);
-        DashPart(interior, "Binnacle", Black, speedPos + new Vector3(0.11f, 0.02f, 0.06f), new Vector3(0.5f, 0.22f, 0.06f), new Vector3(35, 0, 0));
+        var clusterCentre = (speedPos + revPos) * 0.5f;
+        DashPart(interior, "ClusterFace", ClusterFace, clusterCentre + new Vector3(0, 0.0f, 0.03f), new Vector3(0.52f, 0.22f, 0.02f), new Vector3(35, 0, 0));
+        DashPart(interior, "ClusterHood", Black, clusterCentre + new Vector3(0, 0.11f, -0.03f), new Vector3(0.56f, 0.03f, 0.16f), new Vector3(8, 0, 0));
         foreach (var p in new[] { speedPos, revPos })
         {
-            var face = DashPart(interior, "DialFace", Dial, p + new Vector3(0, 0, 0.012f), new Vector3(0.19f, 0.005f, 0.19f), new Vector3(35 - 90, 0, 0), Mesh.Cylinder);
+            DashPart(interior, "DialBezel", Chrome, p + new Vector3(0, 0, 0.018f), new Vector3(0.205f, 0.004f, 0.205f), new Vector3(35 - 90, 0, 0), Mesh.Cylinder);
+            DashPart(interior, "DialFace", Dial, p + new Vector3(0, 0, 0.012f), new Vector3(0.19f, 0.005f, 0.19f), new Vector3(35 - 90, 0, 0), Mesh.Cylinder);
             for (int k = 0; k <= 6; k++)
             {
                 float a = (-120f + k * 40f) * MathEx.Deg2Rad;
@@ -277,14 +282,31 @@ public sealed class VehicleKit
                 var tick = Vector3.Transform(local, MathEx.Euler(35, 0, 0));
                 DashPart(interior, "DialTick", DialMark, p + tick + new Vector3(0, 0, 0.005f), new Vector3(0.008f, 0.02f, 0.004f), new Vector3(35, 0, -(-120f + k * 40f)));
             }
-            _ = face;
         }
+
+        // The speed and gear in figures, on a screen in the middle of the dashboard where the
+        // wheel does not hide it.
+        var screenPos = new Vector3(s.SteeringWheel.X + 0.42f, s.Dashboard.Y + 0.17f, s.Dashboard.Z - 0.06f);
+        DashPart(interior, "DashScreen", Black, screenPos + new Vector3(0, 0, 0.012f), new Vector3(0.22f, 0.12f, 0.02f), new Vector3(20, 0, 0));
+        var speedText = DashText(interior, "DashSpeed", screenPos + new Vector3(0, 0.018f, 0.0f), 0.05f, Color.White);
+        var gearText = DashText(interior, "DashGear", screenPos + new Vector3(0, -0.032f, -0.014f), 0.017f, new Color(1f, 0.64f, 0.12f));
+        interior.AddBehaviour(new SpeedReadout { Speed = speedText, Gear = gearText, car = Car });
+
         DashPart(interior, "SteeringColumn", DarkMetal, s.SteeringWheel + new Vector3(0, -0.12f, 0.16f), new Vector3(0.07f, 0.07f, 0.36f), new Vector3(45, 0, 0));
         return interior;
     }
 
     SceneObject DashPart(SceneObject interior, string name, Material m, Vector3 position, Vector3 size, Vector3 euler, Mesh? mesh = null) =>
         Part(name, m, position, size, euler, mesh, interior);
+
+    /// <summary>A line of text on the dashboard, turned to face the driver and leaning back with the screen.</summary>
+    TextMesh DashText(SceneObject interior, string name, Vector3 position, float size, Color colour)
+    {
+        var o = new SceneObject(name, interior);
+        o.Transform.Position = Root.Transform.TransformPoint(position);
+        o.Transform.Rotation = Root.Transform.Rotation * MathEx.Euler(20, 0, 0);
+        return o.AddBehaviour(new TextMesh { Text = "", CharacterSize = size, Color = colour });
+    }
 
     void AddNeedle(SceneObject interior, string name, Vector3 position)
     {
@@ -310,7 +332,12 @@ public sealed class VehicleKit
             DashPart(Interior, "Seat", Seat, new Vector3(sx * 0.4f, Setup.DriverHead.Y - 0.75f, seatZ - 0.15f), new Vector3(0.5f, 0.14f, 0.55f), Vector3.Zero);
             DashPart(Interior, "SeatBack", Seat, new Vector3(sx * 0.4f, Setup.DriverHead.Y - 0.4f, seatZ - 0.45f), new Vector3(0.5f, 0.7f, 0.12f), new Vector3(-10, 0, 0));
         }
-        DashPart(Interior, "RoofEdge", paint, new Vector3(0, roofY + 0.03f, windscreenZ - 0.12f), new Vector3(halfWidth * 2, 0.06f, 0.14f), Vector3.Zero);
+        // The windscreen's frame: a slim header in the trim's colour with the mirror hanging from it.
+        DashPart(Interior, "RoofEdge", Dash, new Vector3(0, roofY + 0.02f, windscreenZ - 0.12f), new Vector3(halfWidth * 2, 0.04f, 0.1f), Vector3.Zero);
+        float headlinerFront = windscreenZ - 0.17f, headlinerBack = seatZ - 0.8f;
+        DashPart(Interior, "Headliner", Seat, new Vector3(0, roofY + 0.045f, (headlinerFront + headlinerBack) * 0.5f), new Vector3(halfWidth * 2, 0.02f, headlinerFront - headlinerBack), Vector3.Zero);
+        DashPart(Interior, "MirrorStem", DarkMetal, new Vector3(0, roofY - 0.03f, windscreenZ - 0.14f), new Vector3(0.02f, 0.07f, 0.02f), Vector3.Zero);
+        DashPart(Interior, "RearMirror", DarkMetal, new Vector3(0, roofY - 0.09f, windscreenZ - 0.16f), new Vector3(0.24f, 0.07f, 0.03f), new Vector3(-8, 0, 0));
         DashPart(Interior, "Bonnet", paint, new Vector3(0, bonnetY, windscreenZ + bonnetLength * 0.5f + 0.1f), new Vector3(halfWidth * 2 - 0.05f, 0.06f, bonnetLength), new Vector3(-4, 0, 0));
         DashPart(Interior, "Floor", Dash, new Vector3(0, Setup.Dashboard.Y - 0.6f, seatZ), new Vector3(halfWidth * 2, 0.04f, 2f), Vector3.Zero);
     }
