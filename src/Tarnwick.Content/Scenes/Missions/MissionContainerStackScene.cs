@@ -29,7 +29,7 @@ public sealed class MissionContainerStackScene : ChainMissionScene
         scene.AddDriveStep(loader, "Drive to the quay", "Drive onto the quay and stop at the container row",
             TaskParking.Bay(SetUpBay + new Vector3(0, 0.5f, 0), Heading, 5f, 12f));
         ContainerStepKit.AddStackStep(scene, loader, "Move the container",
-            "Lift the container and carry it out until the sensor stops you at the quay stack, then set it down in the marked bay "
+            "Lift the container well clear of the quay and carry it out until the sensor stops you at the quay stack, then set it down in the marked bay "
             + "(keys: 1 TRAVEL, 2 HOIST; Z X or R F work it)", Heading, bay);
         scene.Finish();
     }

@@ -42,7 +42,7 @@ public sealed class PortShuffleScene : SceneBuilder
             scene.AddDriveStep(loader, row.Drive, row.DriveText, TaskParking.Bay(Rows[i] + new Vector3(0, 0.5f, 0), Heading, 5f, 12f));
             string where = row.OnRoof ? "lift it over the container there and set it on its roof" : "set it down in the marked bay";
             ContainerStepKit.AddStackStep(scene, loader, row.Title,
-                $"Lift the container and carry it out until the sensor stops you at the quay stack, then {where} {keys}", Heading, bay);
+                $"Lift the container well clear of the quay and carry it out until the sensor stops you at the quay stack, then {where} {keys}", Heading, bay);
         }
         scene.Finish();
     }
