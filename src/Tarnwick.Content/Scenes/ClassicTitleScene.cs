@@ -53,13 +53,13 @@ public sealed class ClassicTitleScene : SceneBuilder
         var twitter = LegacyButtons.Button("Twitter", main, "TWITTER", new Vector2(1.1f, -2.25f), Layer, 1.9f, 0.55f, new Color(0.2f, 0.55f, 0.85f), 0.2f);
         var quit = LegacyButtons.Button("Quit", main, "QUIT", new Vector2(3.3f, -2.25f), Layer, 1.9f, 0.55f, Quit, 0.22f);
         var loading = LegacyButtons.Node("LoadLevelSign", main, new Vector3(0, 0, -0.4f), Layer);
-        LegacyButtons.Plate("Loading Plate", loading, 5f, 1.2f, LegacyButtons.Ink, Layer);
+        LegacyButtons.Backing("Loading Plate", loading, 5f, 1.2f, Layer);
         LegacyButtons.Words("Loading Text", loading, "LOADING...", 0.36f, LegacyButtons.White, new Vector3(0, 0, -0.01f), Layer);
         loading.SetActive(false);
 
         // The settings screen: the older settings panel, inside the title menu.
         var side = Screen("Settings Screen", SettingsScreen);
-        LegacyButtons.Plate("Settings Backing", side, 7.4f, 5.2f, LegacyButtons.Ink, Layer, 0.05f);
+        LegacyButtons.Backing("Settings Backing", side, 7.4f, 5.2f, Layer, 0.05f);
         LegacyButtons.Words("Settings Title", side, "SETTINGS", 0.45f, LegacyButtons.Accent, new Vector3(0, 2.05f, 0), Layer);
         string[] schemes = { "STEERING WHEEL", "JOYSTICK", "BUTTONS", "TILT", "MUTE SOUND" };
         var colliders = new List<Collider>();

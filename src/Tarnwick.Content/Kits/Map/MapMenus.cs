@@ -12,7 +12,6 @@ public sealed class MapMenus
 {
     const float Depth = 1.2f; // nearer than the driving controls, so the panels take the taps
 
-    static readonly Color Ink = new(0.08f, 0.09f, 0.11f, 0.92f);
     static readonly Color Key = new(0.22f, 0.25f, 0.30f);
     static readonly Color Accent = new(1f, 0.76f, 0.16f);
     static readonly Color White = new(0.97f, 0.97f, 0.97f);
@@ -58,7 +57,7 @@ public sealed class MapMenus
         var cam = kit.ControlsCameraObject;
 
         m.PausePanel = Node("Pause Panel", cam, new Vector3(0, 0, Depth));
-        Plate("Pause Backing", m.PausePanel, 8.4f, 7.6f, Ink, 0.01f);
+        LegacyButtons.Backing("Pause Backing", m.PausePanel, 8.4f, 7.6f, GameLayers.Controls, 0.01f);
         Words("Pause Title", m.PausePanel, "PAUSED", 0.55f, Accent, new Vector3(0, 3.0f, -0.02f));
         var close = m.Key3D("Resume", m.PausePanel, "RESUME", new Vector2(0, 1.9f));
         var settings = m.Key3D("Settings", m.PausePanel, "SETTINGS", new Vector2(0, 0.9f));
@@ -70,7 +69,7 @@ public sealed class MapMenus
         var sound = new SceneObject("Pause Sound", m.PausePanel).AddBehaviour(new AudioSource());
 
         m.SettingsPanel = Node("Settings Panel", cam, new Vector3(0, 0, Depth));
-        Plate("Settings Backing", m.SettingsPanel, 8.4f, 7.6f, Ink, 0.01f);
+        LegacyButtons.Backing("Settings Backing", m.SettingsPanel, 8.4f, 7.6f, GameLayers.Controls, 0.01f);
         Words("Settings Title", m.SettingsPanel, "SETTINGS", 0.55f, Accent, new Vector3(0, 3.0f, -0.02f));
         var colliders = new List<Collider>();
         var ticks = new List<SceneObject>();

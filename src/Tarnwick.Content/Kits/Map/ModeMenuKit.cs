@@ -63,7 +63,7 @@ public sealed class ModeMenuKit
     void BuildModeMenu(PlayKit kit, IReadOnlyList<Task> tasks)
     {
         ModeMenu = LegacyButtons.Node("ModeMenu", kit.ControlsCameraObject, new Vector3(0, 0, Depth), Layer);
-        LegacyButtons.Plate("ModeMenu Backing", ModeMenu, 16.4f, 9.4f, LegacyButtons.Ink, Layer, 0.01f);
+        LegacyButtons.Backing("ModeMenu Backing", ModeMenu, 16.4f, 9.4f, Layer, 0.01f);
         LegacyButtons.Words("ModeMenu Title", ModeMenu, "SELECT A TASK", 0.5f, LegacyButtons.Accent, new Vector3(0, 4.1f, -0.02f), Layer);
         var progress = LegacyButtons.Words("ModeMenu Progress", ModeMenu, "Progress : 0 / 0", 0.3f, LegacyButtons.White, new Vector3(-5.6f, -4.15f, -0.02f), Layer);
         var (_, close, closePress) = LegacyButtons.Button("ModeMenu Close", ModeMenu, "CLOSE", new Vector2(6.2f, -4.1f), Layer, 2.6f, 0.7f, new Color(0.7f, 0.2f, 0.18f));
@@ -130,7 +130,7 @@ public sealed class ModeMenuKit
     SceneObject BuildAdsPrompt(PlayKit kit, out ShowAdsMenu5 script)
     {
         var prompt = LegacyButtons.Node("Mode Ads Prompt", kit.ControlsCameraObject, new Vector3(0, 0, Depth - 0.2f), Layer);
-        LegacyButtons.Plate("Mode Ads Backing", prompt, 8f, 4.6f, LegacyButtons.Ink, Layer, 0.01f);
+        LegacyButtons.Backing("Mode Ads Backing", prompt, 8f, 4.6f, Layer, 0.01f);
         LegacyButtons.Words("Mode Ads Title", prompt, "WATCH AN AD TO OPEN THE NEXT TASK?", 0.3f, LegacyButtons.Accent, new Vector3(0, 1.4f, -0.02f), Layer);
         var (_, watch, _) = LegacyButtons.Button("Mode Ads Watch", prompt, "WATCH", new Vector2(-1.8f, -0.6f), Layer, 3f, 0.8f, new Color(0.2f, 0.6f, 0.3f));
         var (_, closeAds, _) = LegacyButtons.Button("Mode Ads Close", prompt, "NO THANKS", new Vector2(1.8f, -0.6f), Layer, 3f, 0.8f);
@@ -171,7 +171,7 @@ public sealed class ModeMenuKit
         for (int p = 0; p < pages.Length; p++)
         {
             var screen = LegacyButtons.Node("Tutorial Screen " + (p + 1), root, Vector3.Zero, Layer);
-            LegacyButtons.Plate("Tutorial Backing " + (p + 1), screen, 11f, 6f, LegacyButtons.Ink, Layer, 0.01f);
+            LegacyButtons.Backing("Tutorial Backing " + (p + 1), screen, 11f, 6f, Layer, 0.01f);
             LegacyButtons.Words("Tutorial Title " + (p + 1), screen, pages[p][0], 0.45f, LegacyButtons.Accent, new Vector3(0, 1.9f, -0.02f), Layer);
             LegacyButtons.Words("Tutorial Line A " + (p + 1), screen, pages[p][1], 0.27f, LegacyButtons.White, new Vector3(0, 0.6f, -0.02f), Layer);
             LegacyButtons.Words("Tutorial Line B " + (p + 1), screen, pages[p][2], 0.27f, LegacyButtons.White, new Vector3(0, -0.1f, -0.02f), Layer);

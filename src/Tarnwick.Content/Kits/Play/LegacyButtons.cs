@@ -10,7 +10,7 @@ namespace Tarnwick.Content;
 /// </summary>
 public static class LegacyButtons
 {
-    public static readonly Color Ink = new(0.08f, 0.09f, 0.11f, 0.92f);
+    public static readonly Color Ink = new(0.08f, 0.09f, 0.11f);
     public static readonly Color Key = new(0.22f, 0.25f, 0.30f);
     public static readonly Color Accent = new(1f, 0.76f, 0.16f);
     public static readonly Color White = new(0.97f, 0.97f, 0.97f);
@@ -26,6 +26,17 @@ public static class LegacyButtons
     {
         var o = Node(name, parent, new Vector3(0, 0, z), layer);
         return o.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.RoundedRect(name, w, h, Math.Min(w, h) * 0.12f), Material = PlayKitArt.Flat(name, c, texture), CastShadows = false });
+    }
+
+    /// <summary>
+    /// The solid backing of a menu panel: opaque, so nothing behind shows through its words, and
+    /// drawn in the queue under the panel's buttons and words.
+    /// </summary>
+    public static MeshRenderer Backing(string name, SceneObject parent, float w, float h, int layer, float z = 0f)
+    {
+        var plate = Plate(name, parent, w, h, Ink, layer, z);
+        plate.Material.RenderQueue = RenderQueue.Transparent;
+        return plate;
     }
 
     public static TextMesh Words(string name, SceneObject parent, string text, float size, Color c, Vector3 local, int layer) =>

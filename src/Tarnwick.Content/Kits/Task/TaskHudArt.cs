@@ -11,6 +11,8 @@ namespace Tarnwick.Content;
 public static class TaskHudArt
 {
     public static readonly Color Ink = new(0.07f, 0.08f, 0.10f, 0.90f);
+    /// <summary>The fill of a card the player reads (the start menu): solid, unlike the see-through HUD panels.</summary>
+    public static readonly Color Sheet = new(0.07f, 0.08f, 0.10f);
     public static readonly Color Accent = new(1f, 0.76f, 0.16f);
     public static readonly Color Light = new(0.96f, 0.96f, 0.96f);
     public static readonly Color Dim = new(0.72f, 0.75f, 0.80f);

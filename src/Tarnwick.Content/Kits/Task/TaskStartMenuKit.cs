@@ -22,7 +22,7 @@ public static class TaskStartMenuKit
         int lines = description.Count + stepTitles.Count;
         float height = 4.0f + lines * 0.42f;
         float top = height / 2f;
-        TaskHudArt.Panel("Start Menu Card", menu, Vector3.Zero, Width, height, TaskHudArt.Ink, TaskHudArt.Accent, 0.35f);
+        TaskHudArt.Panel("Start Menu Card", menu, Vector3.Zero, Width, height, TaskHudArt.Sheet, TaskHudArt.Accent, 0.35f);
 
         float y = top - 0.45f;
         TaskHudArt.Text("Start Menu Kicker", menu, new Vector3(0, y, -0.02f), task != null ? "TASK " + (task.id + 1).ToString(CultureInfo.InvariantCulture) : "TASK", 0.22f, TaskHudArt.Dim);
