@@ -16,8 +16,12 @@ public sealed class TerminalShuttleScene : SceneBuilder
 
     /// <summary>On the airport road's westbound lane, facing west.</summary>
     public static readonly Vector3 Start = new(-72f, -2.5f, -67.5f);
-    /// <summary>On the apron between stands 1 and 2, clear of both wings, facing south.</summary>
-    public static readonly Vector3 Stand = new(-154f, MapLayout.GroundY, -84f);
+    /// <summary>
+    /// On the apron between stands 1 and 2, clear of both wings, facing south. Its bay begins
+    /// some way south of the road: the bus at full lock needs about 13 m to come round from the
+    /// westbound lane, and a bay right at the apron's edge left it no straight run to square up in.
+    /// </summary>
+    public static readonly Vector3 Stand = new(-154f, MapLayout.GroundY, -89f);
 
     public override int Number => Level;
     public override string Name => "Level " + Level;
