@@ -104,6 +104,30 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
         Assert.Equal("Level 18", h.Runtime.Scenes.ActiveName);
         TaskScenePlay.PressStartPlay(h);
 
+        LiftTheCrateOntoTheBed(h, output);
+        var truck = DeliveryTaskScenesTests.Body(h, "Logistics Truck (Free)");
+        var car = truck.GetBehaviour<PlayerCar5>()!;
+        var crane = truck.GetBehaviour<CraneSingle5>()!;
+        var crate = h.Find("Depot Crate");
+        var bed = h.Find("LogisticsBed");
+
+        // The lift ends the step: the crane stops and the truck is handed back for the delivery.
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "the lift handed over");
+        Assert.True(crane.StopOperating, "the crane still works after the lift");
+        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the truck was not handed back");
+        DeliveryTaskScenesTests.PutAt(h, truck, LogisticsLoopScene.Delivery, 90f);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the delivery did not end the task");
+        Assert.Equal(bed, crate.Parent);
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
+
+    /// <summary>
+    /// Plays the lift of Logistics Loop: the truck set down in the zone by the warehouse door, K to the crane
+    /// and back and to the crane again, F until the hook takes the crate behind, R until the load area on
+    /// the bed takes it.
+    /// </summary>
+    internal static void LiftTheCrateOntoTheBed(Harness h, ITestOutputHelper output)
+    {
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the crate");
         var truck = DeliveryTaskScenesTests.Body(h, "Logistics Truck (Free)");
         var car = truck.GetBehaviour<PlayerCar5>()!;
@@ -143,14 +167,5 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
         Assert.InRange(onBed.Y, 0.35f, 0.52f);   // resting on the deck (0.07 over the bed's mark), or a hand above it as it came down
         Assert.InRange(onBed.Z, -2.6f, 2.6f);
         Assert.Null(crate.GetBehaviour<Rigidbody>());
-
-        // The lift ends the step: the crane stops and the truck is handed back for the delivery.
-        DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "the lift handed over");
-        Assert.True(crane.StopOperating, "the crane still works after the lift");
-        Assert.True(h.StepUntil(() => !car.StopOperating, 3.0), "the truck was not handed back");
-        DeliveryTaskScenesTests.PutAt(h, truck, LogisticsLoopScene.Delivery, 90f);
-        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the delivery did not end the task");
-        Assert.Equal(bed, crate.Parent);
-        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
 }

@@ -47,6 +47,8 @@ public sealed class LogisticsLoopScene : SceneBuilder
             + "(F) until the hook takes the crate, then up (R) to lower it onto the bed", LiftBay, new Vector2(5f, 12f), LiftHeading);
         // On the bed, not on the step's point: the truck drives off with it. Low over the deck: it takes the crate as it comes down.
         lift.OnBoardTaskCompObj = CraneStepKit.LoadArea(lift, "Truck Bed", null, crate, bed, new Vector3(2.4f, 0.1f, 5.2f), ridesOnBed: true);
+        // The crate set down stays under the bed; a scene resumed at the delivery must find it there.
+        scene.AddSavedParent(bed);
         scene.AddDriveStep(truck, "Deliver the crate", "Drive the crate to the east depot's yard", TaskParking.Area(Delivery, 14f, 12f));
         scene.Finish();
     }

@@ -235,6 +235,9 @@ public class DualMachTask5 : TaskStep
         }
         if (!LastTask)
         {
+            // Saved like every other hand-over: the next step writes its index as it begins, and a scene
+            // resumed there must find what was done here (a load lifted onto a bed) where it was left.
+            ObjectsSaveLoad?.Save();
             TaskPoint.SetActive(false);
             NextTaskPoint?.SetActive(true);
             return;

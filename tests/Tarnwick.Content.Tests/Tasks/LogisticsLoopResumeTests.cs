@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Logistics Loop left after the crate went onto the bed and resumed: the truck comes back at the
+/// warehouse door with the crate still on its bed, which rides along to the delivery.
+/// </summary>
+public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-logistics-").FullName;
+    readonly MemoryPreferenceFile plain = new();
+    readonly MemoryPreferenceFile obscured = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
+
+    [Fact]
+    public void Resumed_after_the_lift_the_crate_rides_on_the_bed_to_the_delivery()
+    {
+        var h = Boot();
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.levelNumber == LogisticsLoopScene.Level);
+        c.taskLocks[task.id] = 1;
+        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        TaskScenePlay.PressCardPlay(h, task.id);
+        TaskScenePlay.PressStartPlay(h);
+        DualMachineTaskScenesTests.LiftTheCrateOntoTheBed(h, output);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "the lift handed over");
+        var onBed = h.Find("Depot Crate").Transform.LocalPosition;
+        h.Tap("pause button");
+        h.Step(0.5);
+        h.TapWidget("PauseHome");
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
+        h.Plain.Save();
+        h.Obscured.Save();
+
+        var again = Boot();
+        int xp = TaskScenePlay.TotalXp(again);
+        int cash = Controller.instance!.currencyBank.currencyValue;
+        TaskScenePlay.PressCardPlay(again, task.id);
+        Assert.Null(again.Runtime.Find("Start Menu"));
+        Assert.True(again.Runtime.FindIncludingInactive("Task Point 1 Deliver the crate")!.ActiveSelf, "the delivery did not resume");
+        var crate = again.Find("Depot Crate");
+        var bed = again.Find("LogisticsBed");
+        Assert.Same(bed, crate.Parent);
+        Assert.True(Vector3.Distance(onBed, crate.Transform.LocalPosition) < 0.01f, $"the crate is at {crate.Transform.LocalPosition} on the bed, left at {onBed}");
+        Assert.Null(crate.GetBehaviour<Rigidbody>());
+        var truck = DeliveryTaskScenesTests.Body(again, "Logistics Truck (Free)");
+        Assert.True(again.StepUntil(() => !truck.GetBehaviour<PlayerCar5>()!.StopOperating, 5.0), "the truck never started");
+        DeliveryTaskScenesTests.PutAt(again, truck, LogisticsLoopScene.Delivery, 90f);
+        Assert.True(again.StepUntil(() => again.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the delivery did not end the resumed task");
+        Assert.Same(bed, crate.Parent);
+        TaskScenePlay.AssertPaidOnce(again, task, xp, cash);
+    }
+}
