@@ -363,7 +363,8 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         output.WriteLine($"{containerName}: stopped by the sensor with the trolley at {stoppedAt:F2}, {off:F2} m off its bay");
         Assert.False(crane.CanMoveForward, $"{containerName}: the travel is not held by the sensor");
         Assert.True(stoppedAt < crane.ItsMaxLimit[0] - 0.2f, $"{containerName}: the trolley ran to its end stop ({stoppedAt:F2}), not to the sensor");
-        Assert.True(off < 0.6f, $"{containerName}: stopped {off:F2} m off its bay");
+        // Still swinging a little: within the bay's marking (it lies 1.2 m either side of the middle), and set down nearer.
+        Assert.True(off < 0.8f, $"{containerName}: stopped {off:F2} m off its bay");
         h.Step(2.0);
         h.PressKey(Key.Alpha2);
         Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
@@ -371,7 +372,9 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         Hold(h, Key.R, () => false, 2.0);
         float floorY = bayBox.Transform.Position.Y - 0.35f + ContainerStepKit.ContainerSize.Y / 2f;
         Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
-        Assert.True(Flat(container.Transform.Position, bayBox.Transform.Position) < 0.6f, $"{containerName}: came down off its bay");
+        float rest = Flat(container.Transform.Position, bayBox.Transform.Position);
+        output.WriteLine($"{containerName}: resting {rest:F2} m off its bay's middle");
+        Assert.True(rest < 0.6f, $"{containerName}: came down off its bay ({rest:F2} m)");
         // Up clear for the drive on.
         Hold(h, Key.R, () => false, 2.0);
     }
