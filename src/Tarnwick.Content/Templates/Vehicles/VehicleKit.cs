@@ -227,7 +227,12 @@ public sealed class VehicleKit
         interior.Transform.LocalRotation = MathEx.Euler(0, 90, 0);
 
         var cam = new SceneObject("InCarCamera", interior);
-        cam.Transform.Position = s.DriverHead;
+        // The eye sits no higher than keeps the wheel's middle within 30 degrees under the line
+        // of sight: from a tall cab's seat the wheel and the dials over it would fall below the view.
+        var eye = s.DriverHead;
+        float highest = s.SteeringWheel.Y + (s.SteeringWheel.Z - eye.Z) * MathF.Tan(30f * MathEx.Deg2Rad);
+        if (eye.Y > highest) eye.Y = highest;
+        cam.Transform.Position = eye;
         cam.Transform.LocalRotation = MathEx.Euler(0, -90, 0);
         cam.AddBehaviour(new Camera { FieldOfView = 68f, NearClip = 0.05f, FarClip = 700f, CullingMask = Layers.Everything & ~(1 << GameLayers.Controls) & ~(1 << GameLayers.Minimap) });
 
@@ -286,7 +291,7 @@ public sealed class VehicleKit
 
         // The speed and gear in figures, on a screen in the middle of the dashboard where the
         // wheel does not hide it.
-        var screenPos = new Vector3(s.SteeringWheel.X + 0.42f, s.Dashboard.Y + 0.17f, s.Dashboard.Z - 0.06f);
+        var screenPos = new Vector3(s.SteeringWheel.X + 0.33f, s.Dashboard.Y + 0.17f, s.Dashboard.Z - 0.06f);
         DashPart(interior, "DashScreen", Black, screenPos + new Vector3(0, 0, 0.012f), new Vector3(0.22f, 0.12f, 0.02f), new Vector3(20, 0, 0));
         var speedText = DashText(interior, "DashSpeed", screenPos + new Vector3(0, 0.018f, 0.0f), 0.05f, Color.White);
         var gearText = DashText(interior, "DashGear", screenPos + new Vector3(0, -0.032f, -0.014f), 0.017f, new Color(1f, 0.64f, 0.12f));
