@@ -64,6 +64,7 @@ public sealed class FreeRoamScene : SceneBuilder
             ModeMenu = classic.ModeMenuScript,
             ButtonTextures = classic.ButtonTextures,
         });
+        organiser.AddBehaviour(new FreeRoamMachineWork());
         organiser.AddBehaviour(new ClassicTutorialGate { tutorial = ModeMenuKit.BuildTutorial(kit, free) });
 
         // Zones the vehicle reacts to: a safe place to be put back after leaving the scene, the

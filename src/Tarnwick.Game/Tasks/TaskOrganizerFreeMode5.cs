@@ -73,6 +73,9 @@ public class TaskOrganizerFreeMode5 : PlayerVehicleWiring
 
     public void StartTheGame() => StartVehicle();
 
+    // A work machine's pads come and go with the driving controls: free roam has no task step to hand it over.
+    protected override void ControlsSwitched(bool shown) => GetBehaviour<FreeRoamMachineWork>()?.Work(shown);
+
     /// <summary>Puts the vehicle at the pose stored for this scene (or the defaults).</summary>
     void GetPosAndRot()
     {

@@ -139,7 +139,11 @@ public abstract class PlayerVehicleWiring : Behaviour, IControlsSwitch
     {
         PedalsObject?.SetActive(true);
         SetSteerObject();
+        ControlsSwitched(true);
     }
+
+    /// <summary>The driving controls were just shown (<paramref name="shown"/>) or hidden: what goes with them goes too.</summary>
+    protected virtual void ControlsSwitched(bool shown) { }
 
     void SetSteerObject()
     {
@@ -156,5 +160,6 @@ public abstract class PlayerVehicleWiring : Behaviour, IControlsSwitch
         PedalsObject?.SetActive(false);
         steerid = ReadSteerId(Prefs);
         if (steerid < SteerControls.Count) SteerControls[steerid].SetActive(false);
+        ControlsSwitched(false);
     }
 }

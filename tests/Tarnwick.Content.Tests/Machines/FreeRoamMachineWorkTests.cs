@@ -1,0 +1,209 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Every work machine the garage can send into free roam is worked there while it drives: its pads
+/// show beside the driving controls (never over them, whatever the steering scheme), the pad keys
+/// move each of its parts, a finger on a pad does too, and the pedal keys still drive it.
+/// </summary>
+public sealed class FreeRoamMachineWorkTests
+{
+    static Harness EnterFreeRoam(int vehicleId)
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        var services = PlatformServices.Of(h.Runtime);
+        services.AdSettings.LatencySeconds = 0;
+        services.AdSettings.FailureRate = 0;
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
+        h.Plain.SetInt("TRAFFIC_ON", 0);
+        var c = Controller.instance!;
+        var vehicle = c.vehicles.Single(v => v.id == vehicleId);
+        c.vehicleLocks[vehicleId] = 1;
+        c.LoadFreeMode(vehicle);
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
+        // The garage stores the choice, so free roam comes back with it.
+        Assert.Equal(vehicleId, h.Runtime.Preferences.Obscured.GetInt("VEHICLE_ID", -1));
+        h.Step(1.0);
+        return h;
+    }
+
+    public static TheoryData<int, string> Machines => new()
+    {
+        { 6, "Forklift (Free)" },
+        { 7, "Tipper (Free)" },
+        { 8, "Truck Crane (Free)" },
+        { 9, "Excavator (Free)" },
+        { 10, "Container Loader (Free)" },
+        { 11, "Recovery Truck (Free)" },
+        { 12, "Car Carrier (Free)" },
+        { 13, "Logistics Truck (Free)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_machine_is_worked_by_its_pad_keys_beside_the_driving_controls_and_still_drives(int vehicleId, string template)
+    {
+        var h = EnterFreeRoam(vehicleId);
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
+        Assert.Equal(template + "(Clone)", car.Transform.Root.SceneObject.Name);
+        var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
+        var machine = work.Machine ?? throw new InvalidOperationException($"{template}: no pad machine in free roam");
+        Assert.False(machine.IsStopped, $"{template}: the machine is still stopped in free roam");
+        Assert.True(work.Controls!.ActiveInHierarchy, $"{template}: its pads do not show");
+
+        var organiser = h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!;
+        for (int scheme = 0; scheme < 4; scheme++)
+        {
+            h.Plain.SetInt("SteerID", scheme);
+            organiser.DisableControls();
+            organiser.EnableControls();
+            h.Frame(2);
+            AssertPadsClearOfDrivingControls(h, organiser, work, template, scheme);
+        }
+
+        for (int pad = 0; pad < machine.PadCount; pad++)
+        {
+            h.PressKey(Key.Alpha1 + pad);
+            Assert.Equal(pad, machine.SelectedPad);
+            var moved = PartMotion((Behaviour)machine, pad);
+            bool vertical = machine.IsVerticalPad(pad);
+            var (one, other) = vertical ? (Key.R, Key.F) : (Key.X, Key.Z);
+            // A part at the end of its travel only goes one way: the other key is tried when the first does nothing.
+            float change = HoldAndMeasure(h, one, moved);
+            if (change < Threshold(moved)) change = Math.Max(change, HoldAndMeasure(h, other, moved));
+            Assert.True(change >= Threshold(moved), $"{template} pad {pad + 1} ({(vertical ? "R/F" : "Z/X")}): its part moved only {change:F3} {moved.Unit}");
+        }
+
+        var start = car.Transform.Position;
+        h.HoldKey(Key.W);
+        h.Step(2.5);
+        h.ReleaseKey(Key.W);
+        float driven = Vector3.Distance(start, car.Transform.Position);
+        Assert.True(driven > 1.5f, $"{template}: with its pads out it drove only {driven:F2} m on the gas key");
+    }
+
+    [Fact]
+    public void A_finger_on_the_fork_pad_lifts_the_forks_and_a_pause_takes_the_pads_away_until_play_goes_on()
+    {
+        var h = EnterFreeRoam(6);
+        var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
+        var forks = (CraneSingle5)work.Machine!;
+        var part = forks.CranePart!.Transform;
+
+        // The finger takes the thumb and pulls it to the bar's top end: the forks go up.
+        float y0 = part.LocalPosition.Y;
+        var thumb = forks.Thumb!;
+        var at = h.Press(thumb.Name);
+        h.Frame();
+        h.Input.FingerMove(0, at + new Vector2(0, 200));
+        h.Step(1.0);
+        h.Release();
+        h.Frame(2);
+        Assert.True(part.LocalPosition.Y - y0 > 0.5f, $"dragging the fork pad up lifted the forks {part.LocalPosition.Y - y0:F2} m");
+
+        var state = h.Runtime.FindBehaviour<GameStateController>()!;
+        state.Pause();
+        h.Frame(2);
+        Assert.False(work.Controls!.ActiveInHierarchy, "the fork pad shows over the pause");
+        Assert.True(forks.IsStopped, "the forks still work during the pause");
+        float y1 = part.LocalPosition.Y;
+        h.HoldKey(Key.F);
+        h.Frame(30);
+        h.ReleaseKey(Key.F);
+        Assert.Equal(y1, part.LocalPosition.Y, 4);
+
+        state.UnPause();
+        h.Step(1.0);
+        Assert.True(work.Controls.ActiveInHierarchy, "the fork pad did not come back after the pause");
+        Assert.True(HoldAndMeasure(h, Key.F, PartMotion(forks, 0)) > 0.3f, "the F key did not lower the forks after the pause");
+    }
+
+    /// <summary>How far the part pad <paramref name="pad"/> drives has come from where it was when this was called.</summary>
+    sealed record Motion(Func<float> Change, string Unit);
+
+    static float Threshold(Motion m) => m.Unit == "degrees" ? 5f : 0.15f;
+
+    static Motion PartMotion(Behaviour machine, int pad)
+    {
+        if (machine is CraneSingle5 single)
+        {
+            if (single.UsingRope) return RopeMotion(single.RopeScript!);
+            return TransformMotion(single.CranePart!.Transform, single.RotateThis);
+        }
+        var crane = (Crane5)machine;
+        var p = crane.Pad(pad)!;
+        if (p.UsingRope) return RopeMotion(crane.RopeScript!);
+        if (!p.RotateThis && crane.CraneTruck)
+        {
+            var section = crane.ArmBars[0].Transform;
+            float z0 = section.LocalPosition.Z;
+            return new Motion(() => MathF.Abs(section.LocalPosition.Z - z0), "m");
+        }
+        return TransformMotion(crane.CraneParts[pad].Transform, p.RotateThis);
+    }
+
+    static Motion TransformMotion(Transform t, bool turns)
+    {
+        var r0 = t.LocalRotation;
+        var p0 = t.LocalPosition;
+        return turns
+            ? new Motion(() => MathEx.Angle(r0, t.LocalRotation), "degrees")
+            : new Motion(() => Vector3.Distance(p0, t.LocalPosition), "m");
+    }
+
+    static Motion RopeMotion(RopeController controller)
+    {
+        var rope = controller.GetBehaviour<Rope>()!;
+        float l0 = rope.Length;
+        return new Motion(() => MathF.Abs(rope.Length - l0), "m");
+    }
+
+    static float HoldAndMeasure(Harness h, Key key, Motion m)
+    {
+        h.HoldKey(key);
+        h.Step(1.5);
+        h.ReleaseKey(key);
+        h.Frame(2);
+        return m.Change();
+    }
+
+    static void AssertPadsClearOfDrivingControls(Harness h, TaskOrganizerFreeMode5 organiser, FreeRoamMachineWork work, string template, int scheme)
+    {
+        var cam = h.Runtime.Find("ControlsCamera")!.GetBehaviour<Camera>()!;
+        var driving = new List<(string, ScreenBox)>();
+        foreach (var r in organiser.PedalsObject!.GetBehavioursInChildren<MeshRenderer>())
+            driving.Add((r.SceneObject.Name, ScreenRect(cam, r)));
+        foreach (var r in organiser.SteerControls[scheme].GetBehavioursInChildren<MeshRenderer>())
+            driving.Add((r.SceneObject.Name, ScreenRect(cam, r)));
+        Assert.NotEmpty(driving);
+        foreach (var pad in work.Controls!.GetBehavioursInChildren<MeshRenderer>())
+        {
+            var rect = ScreenRect(cam, pad);
+            Assert.True(rect.XMin >= 0 && rect.XMax <= h.Runtime.Screen.Width && rect.YMin >= 0 && rect.YMax <= h.Runtime.Screen.Height,
+                $"{template}: '{pad.SceneObject.Name}' runs off the screen at {rect}");
+            foreach (var (name, other) in driving)
+                Assert.False(rect.Overlaps(other), $"{template}, steering scheme {scheme}: pad part '{pad.SceneObject.Name}' {rect} lies over '{name}' {other}");
+        }
+    }
+
+    readonly record struct ScreenBox(float XMin, float YMin, float XMax, float YMax)
+    {
+        public bool Overlaps(ScreenBox o) => XMin < o.XMax && o.XMin < XMax && YMin < o.YMax && o.YMin < YMax;
+        public override string ToString() => $"({XMin:F0}..{XMax:F0}, {YMin:F0}..{YMax:F0})";
+    }
+
+    static ScreenBox ScreenRect(Camera cam, MeshRenderer r)
+    {
+        var b = r.Bounds;
+        var a = cam.WorldToScreenPoint(b.Min);
+        var c = cam.WorldToScreenPoint(b.Max);
+        return new ScreenBox(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+    }
+}
