@@ -201,6 +201,7 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 MousePosition;
     public float Scroll;
     public Vector2 LeftStick;
+    public Vector2 RightStick;
 
     public void FingerDown(int id, Vector2 position) => fingers[id] = position;
     public void FingerMove(int id, Vector2 position) { if (fingers.ContainsKey(id)) fingers[id] = position; }
@@ -237,6 +238,7 @@ public sealed class ScriptedInput : IInputSource
         into.ScrollDelta = Scroll;
         Scroll = 0;
         into.LeftStick = LeftStick;
-        into.GamepadConnected = Buttons.Count > 0 || LeftStick != Vector2.Zero;
+        into.RightStick = RightStick;
+        into.GamepadConnected = Buttons.Count > 0 || LeftStick != Vector2.Zero || RightStick != Vector2.Zero;
     }
 }

@@ -125,6 +125,45 @@ public sealed class FreeRoamMachineWorkTests
         Assert.True(HoldAndMeasure(h, Key.F, PartMotion(forks, 0)) > 0.3f, "the F key did not lower the forks after the pause");
     }
 
+    [Fact]
+    public void A_gamepad_picks_the_truck_cranes_pads_with_its_shoulder_buttons_and_works_them_with_the_right_stick_while_it_drives()
+    {
+        var h = EnterFreeRoam(8);
+        var crane = (Crane5)h.Runtime.FindBehaviour<FreeRoamMachineWork>()!.Machine!;
+        var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
+        Assert.Equal(0, crane.SelectedPad);
+        PressButton(h, GamepadButton.LeftShoulder);
+        Assert.Equal(crane.PadCount - 1, crane.SelectedPad);
+        PressButton(h, GamepadButton.RightShoulder);
+        PressButton(h, GamepadButton.RightShoulder);
+        Assert.Equal(1, crane.SelectedPad);
+        Assert.True(crane.IsVerticalPad(1), "the truck crane's second pad (the boom) should be a vertical one");
+
+        var boom = PartMotion(crane, 1);
+        var start = car.Transform.Position;
+        h.HoldKey(Key.W);
+        // The boom starts at rest, at the bottom of its travel: up is the way it can go.
+        h.Input.RightStick = new Vector2(0f, 1f);
+        h.Step(2.0);
+        h.Input.RightStick = new Vector2(0f, -1f);
+        h.Step(0.5);
+        h.Input.RightStick = Vector2.Zero;
+        h.ReleaseKey(Key.W);
+        h.Frame(2);
+        Assert.True(boom.Change() > 10f, $"the right stick turned the boom {boom.Change():F1} degrees");
+        Assert.Equal(-1, crane.FingerOf(1));
+        float driven = Vector3.Distance(start, car.Transform.Position);
+        Assert.True(driven > 1f, $"the crane drove only {driven:F2} m while the stick worked the boom");
+    }
+
+    static void PressButton(Harness h, GamepadButton button)
+    {
+        h.Input.Buttons.Add(button);
+        h.Frame();
+        h.Input.Buttons.Remove(button);
+        h.Frame();
+    }
+
     /// <summary>How far the part pad <paramref name="pad"/> drives has come from where it was when this was called.</summary>
     sealed record Motion(Func<float> Change, string Unit);
 
