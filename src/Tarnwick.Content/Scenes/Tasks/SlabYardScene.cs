@@ -34,6 +34,7 @@ public sealed class SlabYardScene : SceneBuilder
         // The bed's middle under the boom head turned to the right, its long side across the arm.
         var bedAt = reach.GroundAt(FlatbedSlew, Y);
         var bed = CraneStepKit.Flatbed("Yard Flatbed", bedAt, SetUpHeading + FlatbedSlew + 90f);
+        CraneStepKit.SaveCranePoses(scene, crane);
 
         scene.AddDriveStep(crane, "Drive to the yard", "Drive into the construction yard and park in the set-up bay",
             TaskParking.Bay(SetUpBay, SetUpHeading, 4.5f, 14f));
