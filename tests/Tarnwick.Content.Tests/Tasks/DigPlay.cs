@@ -75,4 +75,76 @@ public static class DigPlay
         }
         return done() ? maxLoads : -1;
     }
+
+    /// <summary>A pad of the excavator (its place among the digger's parts), and the key that turns its part the positive way.</summary>
+    public readonly record struct Pad(Key Select, int Part, bool Yaw, Key Plus, Key Minus);
+
+    public static readonly Pad SlewPad = new(Key.Alpha1, 0, true, Key.X, Key.Z);
+    public static readonly Pad BoomPad = new(Key.Alpha2, 1, false, Key.F, Key.R);
+    public static readonly Pad StickPad = new(Key.Alpha3, 2, false, Key.F, Key.R);
+    public static readonly Pad BucketPad = new(Key.Alpha4, 3, false, Key.X, Key.Z);
+
+    /// <summary>The excavator in the player's hands.</summary>
+    static Crane5 Digger(Harness h) => h.Runtime.FindBehaviours<Crane5>().FirstOrDefault(c => !c.StopOperating)
+        ?? throw new InvalidOperationException("no excavator is being worked");
+
+    /// <summary>How far the pad's part is turned from where it rests, in degrees.</summary>
+    public static float Angle(Harness h, Pad pad)
+    {
+        var q = Digger(h).CraneParts[pad.Part].Transform.LocalRotation;
+        return 2f * MathF.Atan2(pad.Yaw ? q.Y : q.X, q.W) * MathEx.Rad2Deg;
+    }
+
+    /// <summary>Holds the pad's key until its part is turned to <paramref name="degrees"/> (or as far as it goes).</summary>
+    public static void TurnTo(Harness h, Pad pad, float degrees, Func<bool> stop)
+    {
+        h.PressKey(pad.Select);
+        h.Frame();
+        // The frame may have finished the job (and taken the digger back).
+        if (stop()) return;
+        float from = Angle(h, pad);
+        if (MathF.Abs(from - degrees) < 1f) return;
+        var key = degrees > from ? pad.Plus : pad.Minus;
+        h.HoldKey(key);
+        try
+        {
+            float last = from;
+            double still = 0;
+            h.StepUntil(() =>
+            {
+                if (stop()) return true;
+                float a = Angle(h, pad);
+                // At its limit the part stops short of the angle asked for.
+                still = MathF.Abs(a - last) < 0.01f ? still + h.FrameSeconds : 0;
+                last = a;
+                return (degrees > from ? a >= degrees - 0.5f : a <= degrees + 0.5f) || still > 0.3;
+            }, 20.0);
+        }
+        finally
+        {
+            h.ReleaseKey(key);
+            h.Frame();
+        }
+    }
+
+    /// <summary>
+    /// One bucket load from in front into a tipper's body on the right: the house slewed <paramref name="slew"/>
+    /// degrees, the stick drawn in by <paramref name="stick"/> and the boom lowered <paramref name="down"/> degrees
+    /// into the heap with the bucket open, curled full, lifted as high as the boom goes (clear of the body's
+    /// sides), slewed a quarter turn right, tipped out there, and everything back as it started.
+    /// </summary>
+    public static void LoadCycle(Harness h, float slew, float stick, float down, Func<bool> stop)
+    {
+        var moves = new (Pad Pad, float To)[]
+        {
+            (SlewPad, slew), (StickPad, stick), (BucketPad, 30f), (BoomPad, down), (BucketPad, -96f),
+            (BoomPad, -30f), (StickPad, 0f), (SlewPad, 90f), (BucketPad, 90f),
+            (SlewPad, 0f), (BucketPad, 0f), (BoomPad, 0f),
+        };
+        foreach (var (pad, to) in moves)
+        {
+            if (stop()) return;
+            TurnTo(h, pad, to, stop);
+        }
+    }
 }

@@ -121,4 +121,67 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         Assert.False(tipper.IsKinematic, "the tipper is free again");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
     }
+
+    [Fact]
+    public void Demolition_day_plays_from_its_card_to_the_paid_end_panel_breaking_the_slabs_and_loading_the_rubble_by_keys()
+    {
+        var (h, task, xp, cash) = StartFromCard(DemolitionDayScene.Level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the slabs");
+        var excavator = DeliveryTaskScenesTests.Body(h, "Excavator (Free)");
+        var tipper = DeliveryTaskScenesTests.Body(h, "Tipper (Free)");
+        var digger = excavator.GetBehaviour<Crane5>()!;
+        var dump = h.Find("DumpBody");
+        var slabs = h.Runtime.Objects.Where(o => o.Name == "Broken Slab").ToList();
+        Assert.True(h.StepUntil(() => excavator.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the excavator never started");
+        h.Step(1.0);
+        Assert.All(slabs, s => Assert.True(s.GetBehaviour<Rigidbody>()!.IsKinematic, "a slab came loose before anything touched it"));
+
+        // Driven into the heap by the keys: the first slab it meets knocks the others loose.
+        var heap = DigStepKit.From(DemolitionDayScene.DigBay, DemolitionDayScene.Heading, new Vector3(0, 0, DigStepKit.HeapReach));
+        Assert.True(TaskScenePlay.DriveThrough(h, new[] { heap }, maxSpeed: 2f, seconds: 30, until: () => DeliveryTaskScenesTests.StepOf(h) == 1),
+            $"the excavator did not break into the heap (at {excavator.Position})");
+        h.Step(2.0);
+        int loose = slabs.Count(s => !s.GetBehaviour<Rigidbody>()!.IsKinematic);
+        output.WriteLine($"{loose} of {slabs.Count} slabs knocked loose");
+        Assert.True(loose * 4 >= slabs.Count * 3, $"the heap was not broken up: {loose} of {slabs.Count} loose");
+
+        Assert.True(h.StepUntil(() => excavator.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the excavator was not handed back");
+        DeliveryTaskScenesTests.PutAt(h, excavator, DemolitionDayScene.DigBay, DemolitionDayScene.Heading);
+        DeliveryTaskScenesTests.WaitForStep(h, 2, 4.0, "backing up");
+
+        var step = h.Runtime.FindBehaviour<DualMachTask5>()!;
+        var load = h.Runtime.FindBehaviours<TaskCompSlabs5>().Single(a => a.IsActiveAndEnabled);
+        Assert.True(h.StepUntil(() => tipper.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the tipper never started");
+        Assert.True(digger.StopOperating, "the excavator waits for the switch");
+        var zone = h.Runtime.Objects.First(o => o.Name.StartsWith("Switch Zone ") && o.Tag == "switchmachine");
+        DeliveryTaskScenesTests.PutAt(h, tipper, zone.Transform.Position, DemolitionDayScene.Heading);
+        var switchButton = h.Find("Switch Machine Button");
+        Assert.True(h.StepUntil(() => switchButton.ActiveInHierarchy, 3.0), "the switch was not offered in the zone");
+        h.Step(1.0);
+        h.PressKey(Key.K);
+        h.Frame(2);
+        Assert.True(step.IsUsingCrane, "K did not hand over the excavator");
+        Assert.False(digger.StopOperating);
+        Assert.True(tipper.GetBehaviour<PlayerCar5>()!.StopOperating, "the tipper stands while the excavator works");
+
+        int loads = 0;
+        float[] asides = { 0f, 5f, -5f };
+        for (; loads < 8 && !load.Finished; loads++)
+            DigPlay.LoadCycle(h, asides[loads % asides.Length], 0f, 28.5f + 2.25f * loads, () => load.Finished);
+        output.WriteLine($"{loads} bucket loads; {load.CurrentTotalObjects} counted");
+        Assert.True(load.Finished, $"the rubble was not loaded: {load.CurrentTotalObjects} of {DemolitionDayScene.RubbleNeeded}");
+        var loaded = load.SlabsInUse.Distinct().ToList();
+        Assert.All(loaded, t => Assert.Same(dump.Transform, t.Parent));
+        Assert.All(loaded, t => Assert.Null(t.SceneObject.GetBehaviour<Rigidbody>()));
+        Assert.True(loaded.Count(t => InBody(dump, t.Position)) * 3 >= loaded.Count * 2, "the counted rubble lies in the body");
+        Assert.True(digger.StopOperating, "the excavator's work ended with its step");
+        Assert.False(switchButton.ActiveSelf);
+
+        DeliveryTaskScenesTests.WaitForStep(h, 3, 4.0, "the load handed over");
+        Assert.True(h.StepUntil(() => tipper.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the tipper was not handed back");
+        DeliveryTaskScenesTests.PutAt(h, tipper, DemolitionDayScene.QuarryTip, DemolitionDayScene.Heading);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "hauling the rubble to the quarry did not end the task");
+        Assert.All(loaded, t => Assert.True(InBody(dump, t.Position), $"rubble fell off on the way: {t.Position}"));
+        TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
+    }
 }

@@ -71,12 +71,7 @@ public static class DigStepKit
             Edge(area, new Vector3(s * size.X / 2f, 0, 0), new Vector3(0.15f, 0.03f, size.Y + 0.15f));
             Edge(area, new Vector3(0, 0, s * size.Y / 2f), new Vector3(size.X + 0.15f, 0.03f, 0.15f));
         }
-        var counter = TaskHudArt.Text(name + " Counter", scene.MessageBox, new Vector3(0, -0.8f, -0.03f), "", 0.3f, TaskHudArt.Accent);
-        counter.SceneObject.SetActive(false);
-        var noteBox = TaskHudArt.Node(name + " Note", scene.MessageBox, new Vector3(0, -1.15f, -0.03f));
-        var noteText = TaskHudArt.Text(name + " Note Text", noteBox, Vector3.Zero, note, 0.26f, TaskHudArt.Light).SceneObject;
-        noteBox.SetActive(false);
-        noteText.SetActive(false);
+        var (counter, noteBox, noteText) = Counter(scene, name, note);
         var detector = area.AddBehaviour(new TaskCompSlabs5
         {
             TotalCountNeeded = needed,
@@ -97,6 +92,47 @@ public static class DigStepKit
         edge.Transform.LocalPosition = centre + new Vector3(0, 0.02f, 0);
         edge.Transform.LocalRotation = Quaternion.Identity;
         edge.IsStatic = true;
+    }
+
+    /// <summary>
+    /// A load area filling the dump body of <paramref name="tipper"/>: it counts the pieces of
+    /// <paramref name="loads"/> dropped in and, at <paramref name="needed"/>, keeps those on the body
+    /// (without physics, so they ride along) and ends <paramref name="step"/>. It rides in the body,
+    /// asleep until the step wakes it.
+    /// </summary>
+    public static TaskCompSlabs5 BodyLoad(TaskSceneKit scene, TaskVehicle tipper, string name, TaskStep step, IEnumerable<SceneObject> loads, int needed, string note)
+    {
+        var dump = ProvingGround.Part(tipper.Root, "DumpBody");
+        var area = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
+        area.Transform.SetParent(dump.Transform, keepWorldPose: false);
+        area.Transform.Position = tipper.Root.Transform.TransformPoint(DumpBodyMiddle + new Vector3(0, 0.65f, 0));
+        area.Transform.Rotation = tipper.Root.Transform.Rotation;
+        area.AddBehaviour(new BoxCollider { IsTrigger = true, Size = new Vector3(2.1f, 1.1f, 5.0f) });
+        var (counter, noteBox, noteText) = Counter(scene, name, note);
+        var detector = area.AddBehaviour(new TaskCompSlabs5
+        {
+            ConnectedTaskObj = step.SceneObject,
+            TotalCountNeeded = needed,
+            FinalParent = dump.Transform,
+            SlabsCounterText = counter,
+            MessageBox = noteBox,
+            Message = noteText,
+        });
+        detector.AllObjects.AddRange(loads);
+        area.SetActive(false);
+        return detector;
+    }
+
+    /// <summary>A load area's count under the step's instruction, and the note shown for a moment after each drop.</summary>
+    static (TextMesh Counter, SceneObject NoteBox, SceneObject NoteText) Counter(TaskSceneKit scene, string name, string note)
+    {
+        var counter = TaskHudArt.Text(name + " Counter", scene.MessageBox, new Vector3(0, -0.8f, -0.03f), "", 0.3f, TaskHudArt.Accent);
+        counter.SceneObject.SetActive(false);
+        var noteBox = TaskHudArt.Node(name + " Note", scene.MessageBox, new Vector3(0, -1.15f, -0.03f));
+        var noteText = TaskHudArt.Text(name + " Note Text", noteBox, Vector3.Zero, note, 0.26f, TaskHudArt.Light).SceneObject;
+        noteBox.SetActive(false);
+        noteText.SetActive(false);
+        return (counter, noteBox, noteText);
     }
 
     /// <summary>
