@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Testing;
 
@@ -51,19 +52,11 @@ public static class DigPlay
         {
             if (stop()) return;
             if (seconds > 0) Hold(h, pad, key, seconds, stop);
-            Trace?.Invoke($"{pad} {key} {seconds:F1}: boom {Pitch(h, "Boom"):F1} stick {Pitch(h, "Arm"):F1} bucket {Pitch(h, "Bucket"):F1} at {h.Find("Bucket").Transform.Position}");
         }
     }
 
-    public static Action<string>? Trace;
-    static float Pitch(Harness h, string part)
-    {
-        var q = h.Find(part).Transform.LocalRotation;
-        return 2f * MathF.Atan2(q.X, q.W) * MathEx.Rad2Deg;
-    }
-
     /// <summary>Digs bucket load after bucket load until <paramref name="done"/> holds; returns the loads it took, or −1 when <paramref name="maxLoads"/> were not enough.</summary>
-    public static int DigUntil(Harness h, Func<bool> done, int maxLoads = 8)
+    public static int DigUntil(Harness h, Func<bool> done, int maxLoads = 8, Action<int>? afterLoad = null)
     {
         // Straight ahead, then a little right and left of it, and deeper as the heap goes down.
         double[] asides = { 0, 0.35, -0.35 };
@@ -71,7 +64,7 @@ public static class DigPlay
         {
             if (done()) return load;
             Cycle(h, deeper: 0.15 * load, done, asides[load % asides.Length]);
-            Trace?.Invoke($"load {load} done");
+            afterLoad?.Invoke(load);
         }
         return done() ? maxLoads : -1;
     }
@@ -146,5 +139,35 @@ public static class DigPlay
             if (stop()) return;
             TurnTo(h, pad, to, stop);
         }
+    }
+
+    /// <summary>
+    /// One bucket load of the heap whose middle is at <paramref name="target"/> on the ground (local to the
+    /// excavator): the house slewed to face it and the stick drawn in or let out so the open bucket comes
+    /// down into the near half of the heap and curls through it, then as <see cref="LoadCycle(Harness, float, float, float, Func{bool})"/>.
+    /// </summary>
+    public static void LoadCycleAt(Harness h, Vector3 target, float deeper, Func<bool> stop)
+    {
+        // The bucket's pin comes down 0.9 m short of the heap's middle: its open cup reaches on into the heap.
+        float reach = MathF.Max(2.4f, new Vector2(target.X, target.Z).Length() - 0.9f);
+        // The boom's pin is 0.35 m right of the slew axis.
+        float slew = (MathF.Atan2(target.X, target.Z) - MathF.Asin(Math.Clamp(0.35f / reach, -1f, 1f))) * MathEx.Rad2Deg;
+        // Measured on the digger: its bucket's pin meets the ground 4.67 m out with the stick straight and the
+        // boom 30° down, about 4.6 cm nearer for each degree the stick is drawn in; drawn in or let out far,
+        // the boom must come down a little further to reach the ground.
+        float stick = Math.Clamp((4.67f - reach) / 0.0458f, -30f, 45f);
+        float down = 30f + 0.17f * MathF.Abs(stick) + (stick > 35f ? 8f : 0f);
+        LoadCycle(h, slew, stick, down + deeper, stop);
+    }
+
+    /// <summary>The middle of what lies on the ground within the digger's reach in front (local to it), or null when nothing does.</summary>
+    public static Vector3? HeapMiddle(Transform excavator, IEnumerable<SceneObject> loose)
+    {
+        var lying = loose.Select(o => excavator.InverseTransformPoint(o.Transform.Position))
+            .Where(l => l.Y < 1.6f && MathF.Abs(l.X) < 2.2f && l.Z is > 3.0f and < 6.2f).ToList();
+        if (lying.Count == 0) return null;
+        // The median each way: a piece thrown aside does not pull the aim off the heap.
+        float Median(IEnumerable<float> v) { var o = v.OrderBy(x => x).ToList(); return o[o.Count / 2]; }
+        return new Vector3(Median(lying.Select(l => l.X)), 0, Median(lying.Select(l => l.Z)));
     }
 }
