@@ -86,10 +86,13 @@ public sealed class MenuContentTests
                 Assert.False(overlap, a + " overlaps " + b);
             }
     }
-    [Fact]
-    public void Every_vehicle_stands_clear_of_its_name_and_of_its_lock()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_vehicle_stands_clear_of_its_name_and_of_its_lock(int width, int height)
     {
-        var h = Menu();
+        var h = Menu(width, height);
         h.Runtime.Preferences.Plain.SetInt(PrivacyConsent.CONSENT_KEY, 0);
         h.Runtime.FindBehaviour<ConsentDialog>()!.panel!.SetActive(false);
         MainSceneUIManager.Instance!.ChangeView(ViewNames.Main);

@@ -26,8 +26,11 @@ public static class MenuShowRoomKit
         settings.FogEnd = 90f;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var lookAt = new Vector3(0, 1.4f, 0);
         camera.Transform.Position = new Vector3(0, 3.0f, -12.5f);
-        camera.Transform.LookAt(new Vector3(0, 1.4f, 0));
+        camera.Transform.LookAt(lookAt);
+        // Narrower windows than 16:9 take the camera further back, so long vehicles stay clear of the arrows.
+        camera.AddBehaviour(new ShowRoomCamera { target = lookAt, distance = Vector3.Distance(camera.Transform.Position, lookAt) });
         camera.AddBehaviour(new Camera
         {
             FieldOfView = 45f,
