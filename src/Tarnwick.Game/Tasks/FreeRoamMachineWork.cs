@@ -65,6 +65,7 @@ public class FreeRoamMachineWork : Behaviour
         controls = mount.Controls;
         fitted = true;
         Arrange(cam);
+        if (machine is Crane5 crane) controls.AddBehaviour(new PadSelectionMark { Crane = crane });
         return true;
     }
 

@@ -126,7 +126,7 @@ public sealed class FreeRoamMachineWorkTests
     }
 
     [Fact]
-    public void A_gamepad_picks_the_truck_cranes_pads_with_its_shoulder_buttons_and_works_them_with_the_right_stick_while_it_drives()
+    public void A_gamepad_picks_the_truck_cranes_pads_with_its_shoulder_buttons_the_picked_one_marked_and_works_them_with_the_right_stick_while_it_drives()
     {
         var h = EnterFreeRoam(8);
         var crane = (Crane5)h.Runtime.FindBehaviour<FreeRoamMachineWork>()!.Machine!;
@@ -137,6 +137,10 @@ public sealed class FreeRoamMachineWorkTests
         PressButton(h, GamepadButton.RightShoulder);
         PressButton(h, GamepadButton.RightShoulder);
         Assert.Equal(1, crane.SelectedPad);
+        var mark = h.Runtime.FindBehaviour<PadSelectionMark>()!;
+        h.Frame();
+        Assert.True(mark.IsMarked(1), "the selected pad's bar is not marked");
+        Assert.Equal(new[] { false, true, false, false }, Enumerable.Range(0, crane.PadCount).Select(mark.IsMarked));
         Assert.True(crane.IsVerticalPad(1), "the truck crane's second pad (the boom) should be a vertical one");
 
         var boom = PartMotion(crane, 1);
