@@ -74,6 +74,12 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new LayerFilter(this),
         };
         w.DynamicTree.Filter = PairFilter;
+        // The simulation numbers its bodies, shapes and contacts from one count for the whole
+        // process. With its regular solver a world came out differently depending on how many
+        // bodies other worlds had made before it (another scene played first, tests running side
+        // by side): the excavator's spoil landed elsewhere. The deterministic solver works in
+        // creation order, so a world's outcome is its own, for a small cost.
+        w.SolveMode = SolveMode.Deterministic;
         return w;
     }
 
