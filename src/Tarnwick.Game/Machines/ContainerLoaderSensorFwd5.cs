@@ -2,7 +2,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-/// <summary>The trigger at the front end of a container loader's travel: touching something stops travel forwards, not backwards; the load it carries does not count.</summary>
+/// <summary>The trigger at the front end of a container loader's travel: touching something stops travel forwards, not backwards; zones and the load it carries do not count.</summary>
 public class ContainerLoaderSensorFwd5 : Behaviour
 {
     public Crane5? MainScript;
@@ -11,16 +11,19 @@ public class ContainerLoaderSensorFwd5 : Behaviour
     /// <summary>The spreader's hook: what it carries is no obstacle (the sensors hang beside the load and tilt with it as it swings).</summary>
     public CraneMagnetBottom5? Magnet;
 
+    /// <summary>Zones (guide marks, parking places) and the load the spreader carries are no obstacles.</summary>
+    bool IsNoObstacle(Collider other) => other.IsTrigger || Magnet != null && Magnet.Carries(other);
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Magnet != null && Magnet.Carries(other)) return;
+        if (IsNoObstacle(other)) return;
         if (MainScript != null) MainScript.CanMoveForward = false;
         PlayNow?.PlayOneShot(HitSound, 1f);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (Magnet != null && Magnet.Carries(other)) return;
+        if (IsNoObstacle(other)) return;
         if (MainScript != null) MainScript.CanMoveForward = true;
     }
 }

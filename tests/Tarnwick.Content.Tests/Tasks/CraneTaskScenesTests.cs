@@ -238,7 +238,9 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
             // The trolley stays where the last container left it: the spreader up until its travel sensors clear the roofs, back over this one,
             // down onto its mark until hooked, then up clear of the ground.
             h.PressKey(Key.Alpha2);
-            Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + clear, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+            // As far as the hoist goes (the trolley comes down as it runs back in), at least clear.
+            Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 6.0f, 6.0);
+            Assert.True(spreader.Transform.Position.Y > container.Transform.Position.Y + clear, $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
             Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
                 $"{containerName}: the spreader never came over it ({Flat(spreader.Transform.Position, container.Transform.Position):F2} m off; spreader {spreader.Transform.Position}, container {container.Transform.Position}, loader {loader.Transform.Position}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition})");
             h.Step(2.0);
@@ -340,7 +342,10 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         // Up until the travel sensors (on since the first hook) clear its roof, back over it (the trolley
         // where the last one left it), then down onto its mark until hooked.
         h.PressKey(Key.Alpha2);
-        Assert.True(Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 4.0f, 10.0), $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
+        // The sensors reach 2.6 m under the spreader and the trolley comes down as it runs back in: up as far as
+        // the hoist goes (or well over the roof), so the back sensor does not graze it on the way back over.
+        Hold(h, Key.R, () => spreader.Transform.Position.Y > container.Transform.Position.Y + 6.0f, 6.0);
+        Assert.True(spreader.Transform.Position.Y > container.Transform.Position.Y + 3.9f, $"{containerName}: the spreader did not come up ({spreader.Transform.Position})");
         Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, container.Transform.Position), 0.2f, 25.0),
             $"{containerName}: the spreader never came over it (spreader {spreader.Transform.Position}, container {container.Transform.Position}, trolley {trolley.Transform.LocalPosition})");
         h.Step(2.0);
@@ -355,16 +360,14 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         // Straight out (X) until the sensor stops the travel against the quay stack: there it hangs over its bay.
         h.PressKey(Key.Alpha1);
         Assert.True(Hold(h, Key.X, () => !crane.CanMoveForward, 15.0), $"{containerName}: the travel sensor never stopped it (trolley {trolley.Transform.LocalPosition}, container {container.Transform.Position})");
-        // The load swings on as the trolley stops and takes the sensor in and out of the stack: kept pushed,
-        // the trolley creeps on until the load hangs still with the sensor against the stack.
+        // Kept pushed a while: the load settles against the stack and the travel stays held.
         Hold(h, Key.X, () => false, 8.0);
         float stoppedAt = trolley.Transform.LocalPosition.Z;
         float off = Flat(container.Transform.Position, bayBox.Transform.Position);
         output.WriteLine($"{containerName}: stopped by the sensor with the trolley at {stoppedAt:F2}, {off:F2} m off its bay");
         Assert.False(crane.CanMoveForward, $"{containerName}: the travel is not held by the sensor");
         Assert.True(stoppedAt < crane.ItsMaxLimit[0] - 0.2f, $"{containerName}: the trolley ran to its end stop ({stoppedAt:F2}), not to the sensor");
-        // Still swinging a little: within the bay's marking (it lies 1.2 m either side of the middle), and set down nearer.
-        Assert.True(off < 0.8f, $"{containerName}: stopped {off:F2} m off its bay");
+        Assert.True(off < 0.4f, $"{containerName}: stopped {off:F2} m off its bay");
         h.Step(2.0);
         h.PressKey(Key.Alpha2);
         Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
@@ -374,7 +377,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         Assert.True(h.StepUntil(() => MathF.Abs(container.Transform.Position.Y - floorY) < 0.1f, 5.0), $"{containerName}: not resting in its bay ({container.Transform.Position}, floor centre {floorY})");
         float rest = Flat(container.Transform.Position, bayBox.Transform.Position);
         output.WriteLine($"{containerName}: resting {rest:F2} m off its bay's middle");
-        Assert.True(rest < 0.6f, $"{containerName}: came down off its bay ({rest:F2} m)");
+        Assert.True(rest < 0.4f, $"{containerName}: came down off its bay ({rest:F2} m)");
         // Up clear for the drive on.
         Hold(h, Key.R, () => false, 2.0);
     }

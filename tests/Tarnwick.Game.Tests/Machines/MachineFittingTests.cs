@@ -257,7 +257,7 @@ public class MachineFittingTests
     }
 
     [Fact]
-    public void A_loader_sensor_takes_no_notice_of_the_load_its_hook_carries_but_stops_for_anything_else()
+    public void A_loader_sensor_takes_no_notice_of_the_load_its_hook_carries_nor_of_zones_but_stops_for_anything_solid()
     {
         var s = Hooking();
         var h = s.P.H;
@@ -274,6 +274,11 @@ public class MachineFittingTests
         s.Fwd.Transform.Position = new Vector3(10, 1, 0);
         h.Step(0.5);
         Assert.True(s.Loader.CanMoveForward);
+        // A zone (a guide mark, a parking place) in the sensor is no obstacle either.
+        var zone = PadRig.Part("Zone", new Vector3(10, 1, 0));
+        h.Runtime.Build(() => { zone.AddBehaviour(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true }); return zone; });
+        h.Step(0.5);
+        Assert.True(s.Loader.CanMoveForward, "a trigger zone stopped the travel");
         var box = PadRig.Part("Obstacle", s.Fwd.Transform.Position + new Vector3(0, 4, 0));
         h.Runtime.Build(() => { box.AddBehaviour(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) }); box.AddBehaviour(new Rigidbody { Mass = 10f }); return box; });
         Assert.True(h.StepUntil(() => !s.Loader.CanMoveForward, 3.0), "a box falling through the sensor stops the travel");

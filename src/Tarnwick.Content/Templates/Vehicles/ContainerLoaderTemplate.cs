@@ -131,10 +131,15 @@ public sealed class ContainerLoaderTemplate : TemplateBuilder
         }
         var fwd = Sensor("FwdSensor", 2.0f);
         var back = Sensor("BackSensor", -2.0f);
-        var body = spreader.AddBehaviour(new Rigidbody { Mass = 900f, AngularDrag = 2f });
+        // Hung on four ropes a spreader hangs level whatever the trolley does; on this one rope it is held level (it
+        // still turns about the vertical), so a jerk of the trolley cannot tip it and its travel sensors point along the travel.
+        var body = spreader.AddBehaviour(new Rigidbody { Mass = 900f, AngularDrag = 2f, Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ });
         spreader.SetLayerRecursively(GameLayers.MachineTool);
         runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
         var rope = MachineKit.HookRope(k, anchor, body, new Vector3(0, 0.15f, 0), ropeLength);
+        // Short, stiff hoist ropes: the spreader follows the trolley closely and settles at once when it stops,
+        // instead of swinging on past the travel sensors' stop.
+        rope.SwingDamping = 4f;
         bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = spreader, HookRope = rope, ContainerLoader = true, HangRigid = true });
         return (spreader, rope, fwd, back);
     }
