@@ -27,7 +27,9 @@ public sealed class Rope : Behaviour
     RigidBody? anchorBody;
     RigidBody? hookBody;
     readonly List<RigidBody> points = new();        // free points 1 .. n-1 (the hook and the anchor are not in it)
-    readonly List<Constraint> chain = new();        // links and the points' limits to the crane end
+    readonly List<DistanceLimit> links = new();     // link i holds point i to point i + 1 (the last one to the crane end)
+    readonly List<DistanceLimit> ties = new();      // tie j holds free point j + 1 to the crane end (not the point next to it)
+    readonly List<RigidBody> spare = new();         // points taken off by hauling in, parked for the next link paid out
     DistanceLimit? hookLimit;                        // the hook's own limit to the crane end
     readonly List<HungLoad> loads = new();
     readonly List<SceneObject> segments = new();
@@ -269,7 +271,14 @@ public sealed class Rope : Behaviour
 
     RigidBody MakePoint(Vector3 at)
     {
-        var b = world!.CreateRigidBody();
+        // A point parked by hauling in is used again: reeling back and forth makes no new bodies.
+        RigidBody b;
+        if (spare.Count > 0)
+        {
+            b = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else b = world!.CreateRigidBody();
         b.MotionType = MotionType.Dynamic;
         var inertia = JMatrix.Identity * (LinkMass * 0.01f);
         b.SetMassInertia(new JSymmetricMatrix(inertia.M11, inertia.M12, inertia.M13, inertia.M22, inertia.M23, inertia.M33), LinkMass);
@@ -291,25 +300,32 @@ public sealed class Rope : Behaviour
     void MakeChain()
     {
         RemoveChain();
-        var w = world!;
-        var top = JitterMath.N(anchorBody!.Position);
-        for (int i = 0; i < linkCount; i++)
-        {
-            var link = w.CreateConstraint<DistanceLimit>(BodyAt(i), BodyAt(i + 1));
-            link.Initialize(JitterMath.J(PointPos(i)), JitterMath.J(PointPos(i + 1)), new LinearLimit(-1e5f, 0f));
-            link.TargetDistance = LinkRest(i);
-            link.Bias = HaulBias;
-            chain.Add(link);
-        }
+        for (int i = 0; i < linkCount; i++) links.Add(MakeLink(i));
         // Each free point stays within its length along the rope of the crane end.
-        for (int i = 1; i < linkCount - 1; i++)
-        {
-            var tie = w.CreateConstraint<DistanceLimit>(BodyAt(i), anchorBody);
-            tie.Initialize(JitterMath.J(PointPos(i)), JitterMath.J(top), new LinearLimit(-1e5f, 0f));
-            tie.TargetDistance = AlongRopeToTop(i);
-            tie.Bias = HaulBias;
-            chain.Add(tie);
-        }
+        for (int i = 1; i < linkCount - 1; i++) ties.Add(MakeTie(i));
+    }
+
+    DistanceLimit MakeLink(int i)
+    {
+        var link = world!.CreateConstraint<DistanceLimit>(BodyAt(i), BodyAt(i + 1));
+        link.Initialize(JitterMath.J(PointPos(i)), JitterMath.J(PointPos(i + 1)), new LinearLimit(-1e5f, 0f));
+        link.TargetDistance = LinkRest(i);
+        link.Bias = HaulBias;
+        return link;
+    }
+
+    DistanceLimit MakeTie(int i)
+    {
+        var tie = world!.CreateConstraint<DistanceLimit>(BodyAt(i), anchorBody!);
+        tie.Initialize(JitterMath.J(PointPos(i)), anchorBody!.Position, new LinearLimit(-1e5f, 0f));
+        tie.TargetDistance = AlongRopeToTop(i);
+        tie.Bias = HaulBias;
+        return tie;
+    }
+
+    void RemoveConstraint(Constraint c)
+    {
+        if (world != null && c.IsValid) world.Remove(c);
     }
 
     float AlongRopeToTop(int pointIndex) => LastLinkRest + (linkCount - 1 - pointIndex) * LinkLength;
@@ -317,19 +333,18 @@ public sealed class Rope : Behaviour
     void UpdateRestLengths()
     {
         if (hookLimit != null && hookLimit.IsValid) hookLimit.TargetDistance = Length;
-        int k = 0;
-        for (int i = 0; i < linkCount && k < chain.Count; i++, k++)
-            if (chain[k].IsValid) ((DistanceLimit)chain[k]).TargetDistance = LinkRest(i);
-        for (int i = 1; i < linkCount - 1 && k < chain.Count; i++, k++)
-            if (chain[k].IsValid) ((DistanceLimit)chain[k]).TargetDistance = AlongRopeToTop(i);
+        for (int i = 0; i < links.Count; i++)
+            if (links[i].IsValid) links[i].TargetDistance = LinkRest(i);
+        for (int j = 0; j < ties.Count; j++)
+            if (ties[j].IsValid) ties[j].TargetDistance = AlongRopeToTop(j + 1);
     }
 
     void RemoveChain()
     {
-        if (world != null)
-            foreach (var c in chain)
-                if (c.IsValid) world.Remove(c);
-        chain.Clear();
+        foreach (var c in links) RemoveConstraint(c);
+        foreach (var c in ties) RemoveConstraint(c);
+        links.Clear();
+        ties.Clear();
     }
 
     /// <summary>Turns the reel and adds or takes away links for the new length. True if the length changed.</summary>
@@ -356,9 +371,10 @@ public sealed class Rope : Behaviour
         return true;
     }
 
+    // Links are added and taken away at the crane end only, so only the constraints there change:
+    // the rest of the chain keeps its own, and reeling makes a few constraints a link, not a new chain.
     void Relink()
     {
-        bool changed = false;
         while (LastLinkRest > LinkLength * (1f + 1e-4f) && linkCount < MaxLinkCount)
         {
             // A new point below the crane end, a link's length short of where the last link reaches.
@@ -369,19 +385,45 @@ public sealed class Rope : Behaviour
             float extra = LastLinkRest - LinkLength;
             var p = MakePoint(top + dir * MathF.Min(extra, Vector3.Distance(top, below)));
             p.Velocity = anchorBody.Velocity;
+            int was = linkCount;
+            // The old last link held point was − 1 to the crane end; the new point now stands between them.
+            RemoveConstraint(links[was - 1]);
+            links.RemoveAt(was - 1);
             points.Add(p);
             linkCount++;
-            changed = true;
+            links.Add(MakeLink(was - 1));
+            links.Add(MakeLink(was));
+            // Point was − 1 is no longer next to the crane end: it gets its own tie.
+            if (was - 1 >= 1) ties.Add(MakeTie(was - 1));
         }
         while (LastLinkRest < LinkLength * MinLastLinkShare && linkCount > Math.Max(1, MinLinkCount))
         {
+            int was = linkCount;
+            // The last two links (point was − 2 to the last point, and that to the crane end) become one.
+            RemoveConstraint(links[was - 1]);
+            RemoveConstraint(links[was - 2]);
+            links.RemoveRange(was - 2, 2);
+            // Point was − 2 comes next to the crane end: its tie goes.
+            if (was - 2 >= 1)
+            {
+                RemoveConstraint(ties[^1]);
+                ties.RemoveAt(ties.Count - 1);
+            }
             var last = points[^1];
             points.RemoveAt(points.Count - 1);
-            world!.Remove(last);
+            Park(last);
             linkCount--;
-            changed = true;
+            links.Add(MakeLink(was - 2));
         }
-        if (changed) MakeChain();
+    }
+
+    // A point taken off the rope waits, fixed and out of the simulation's way, to be used again.
+    void Park(RigidBody point)
+    {
+        point.Velocity = JVector.Zero;
+        point.AngularVelocity = JVector.Zero;
+        point.MotionType = MotionType.Static;
+        spare.Add(point);
     }
 
     bool FollowAnchor(float dt)
@@ -505,10 +547,12 @@ public sealed class Rope : Behaviour
             RemoveChain();
             if (hookLimit != null && hookLimit.IsValid) world.Remove(hookLimit);
             foreach (var p in points) if (p.IsValid) world.Remove(p);
+            foreach (var p in spare) if (p.IsValid) world.Remove(p);
             if (anchorBody != null && anchorBody.IsValid) world.Remove(anchorBody);
         }
         hookLimit = null;
         points.Clear();
+        spare.Clear();
         anchorBody = null;
         hookBody = null;
         built = false;
