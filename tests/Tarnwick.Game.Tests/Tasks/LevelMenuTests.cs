@@ -180,7 +180,12 @@ public class LevelMenuTests
         var h = TaskScene(4);
         var (panel, ads) = BuildLevelComplete(h);
         var never = new TaskCompletionSource<bool>();
-        ConnectivityCheck.Probe = (_, token) => never.Task.WaitAsync(token);
+        using var requestTimedOut = new ManualResetEventSlim();
+        ConnectivityCheck.Probe = (_, token) =>
+        {
+            token.Register(requestTimedOut.Set);
+            return never.Task.WaitAsync(token);
+        };
         try
         {
             panel.SceneObject.SetActive(true);
@@ -190,6 +195,9 @@ public class LevelMenuTests
             h.Frame();
             Assert.True(ads.LoadingSign!.ActiveSelf);
             Assert.False(ads.AcceptsButtons);
+            // The request's own timer runs on the wall clock and may run out while the frames are
+            // behind (a busy machine, here the stepped clock): the prompt still waits for its frames.
+            Assert.True(requestTimedOut.Wait(TimeSpan.FromSeconds(30)), "the request was never cancelled");
             h.Step(1.0);
             Assert.False(ads.ErrorMsgSign!.ActiveSelf); // still waiting
             h.Step(1.5);

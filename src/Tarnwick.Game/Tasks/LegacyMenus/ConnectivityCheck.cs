@@ -21,7 +21,10 @@ public sealed class ConnectivityCheck
     public bool IsDone => state != 0;
     public bool Succeeded => state == 1;
 
-    /// <summary>Starts the request on a worker; the frame loop polls <see cref="IsDone"/>.</summary>
+    /// <summary>
+    /// Starts the request on a worker; the frame loop polls <see cref="IsDone"/> and, once its own
+    /// <paramref name="timeoutSeconds"/> have run out, calls <see cref="Abandon"/>.
+    /// </summary>
     public static ConnectivityCheck Start(string address, float timeoutSeconds)
     {
         var check = new ConnectivityCheck();
@@ -29,7 +32,11 @@ public sealed class ConnectivityCheck
         var probe = Probe ?? Fetch;
         AsyncTask.Run(async () =>
         {
+            // The caller's frame loop owns the deadline: the token only frees the request once it
+            // is over, and is no answer by itself. Counted as one, it would end the wait by the
+            // wall clock while the frames (on a busy machine, or a stepped test clock) are behind.
             try { check.state = await probe(address, cts.Token).ConfigureAwait(false) ? 1 : 2; }
+            catch (OperationCanceledException) when (cts.IsCancellationRequested) { }
             catch { check.state = 2; }
             finally { cts.Dispose(); }
         });
