@@ -272,18 +272,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         var (h, task, xp, cash) = StartFromCard(PortShuffleScene.Level);
         var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
         var crane = loader.GetBehaviour<Crane5>()!;
-        // How high each container is lifted before it travels: on the floor rows just off the ground (the trolley
-        // rises as it runs out), on the last clear of the container whose roof it goes onto.
-        var rows = new[] { ("Move the green container", "Green Container", 0.3f), ("Move the orange container", "Orange Container", 0.3f), ("Stack the white container", "White Container", 2.4f) };
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var (title, containerName, lift) = rows[i];
-            DeliveryTaskScenesTests.WaitForStep(h, 2 * i, 5.0, "the drive before " + title);
-            Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
-            DeliveryTaskScenesTests.PutAt(h, loader, PortShuffleScene.Rows[i], PortShuffleScene.Heading);
-            DeliveryTaskScenesTests.WaitForStep(h, 2 * i + 1, 4.0, "stopping for " + title);
-            MoveToBayAgainstTheSensor(h, loader, containerName, "Bays " + title, lift, firstHook: i == 0);
-        }
+        PlayPortShuffleRows(h, output, 0, PortShuffleScene.Rows.Length);
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last container did not end the task");
         Assert.True(crane.StopOperating, "the loader's work ended with the task");
         TaskScenePlay.AssertPaidOnce(h, task, xp, cash);
@@ -309,7 +298,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         DeliveryTaskScenesTests.PutAt(h, loader, MissionContainerStackScene.SetUpBay, MissionContainerStackScene.Heading);
         Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<CraneTask5>() is { IsRunning: true }, 4.0), "stopping on the quay did not hand over the loader's crane");
         Assert.False(run.missionComplete, "the drive alone ended the mission");
-        MoveToBayAgainstTheSensor(h, loader, "Yellow Container", "Bays Move the container", 0.6f, firstHook: true);
+        MoveToBayAgainstTheSensor(h, output, loader, "Yellow Container", "Bays Move the container", 0.6f, firstHook: true);
         Assert.True(h.StepUntil(() => run.missionComplete, 3.0), "the container in its bay did not end the mission");
         h.Frame(2);
         Assert.True(run.CalculateTimeBonusXP() > 0, "no time left for a bonus");
@@ -322,12 +311,33 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Plays Port Shuffle's rows <paramref name="from"/> up to (not including) <paramref name="to"/>: each one's
+    /// drive (the loader set down at the row) and its container moved into the bay against the sensor.
+    /// </summary>
+    internal static void PlayPortShuffleRows(Harness h, ITestOutputHelper output, int from, int to)
+    {
+        var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
+        // How high each container is lifted before it travels: on the floor rows just off the ground (the trolley
+        // rises as it runs out), on the last clear of the container whose roof it goes onto.
+        var rows = new[] { ("Move the green container", "Green Container", 0.3f), ("Move the orange container", "Orange Container", 0.3f), ("Stack the white container", "White Container", 2.4f) };
+        for (int i = from; i < to; i++)
+        {
+            var (title, containerName, lift) = rows[i];
+            DeliveryTaskScenesTests.WaitForStep(h, 2 * i, 5.0, "the drive before " + title);
+            Assert.True(h.StepUntil(() => loader.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader never started");
+            DeliveryTaskScenesTests.PutAt(h, loader, PortShuffleScene.Rows[i], PortShuffleScene.Heading);
+            DeliveryTaskScenesTests.WaitForStep(h, 2 * i + 1, 4.0, "stopping for " + title);
+            MoveToBayAgainstTheSensor(h, output, loader, containerName, "Bays " + title, lift, firstHook: i == from);
+        }
+    }
+
+    /// <summary>
     /// Works the container loader standing set up at a row: the spreader up clear of the roofs and back over the
     /// container, down until hooked (the hook arms the travel sensors), lifted by <paramref name="lift"/>, carried
     /// straight out until the front sensor stops the travel against the stack beyond the bay (short of the
     /// trolley's end stop, over the bay), and set down in the bay.
     /// </summary>
-    void MoveToBayAgainstTheSensor(Harness h, Rigidbody loader, string containerName, string bays, float lift, bool firstHook)
+    static void MoveToBayAgainstTheSensor(Harness h, ITestOutputHelper output, Rigidbody loader, string containerName, string bays, float lift, bool firstHook)
     {
         var spreader = h.Find("Spreader");
         var anchor = h.Find("RopeAnchor");

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// Port Shuffle left after its first row and resumed: the loader and the moved container come back
+/// where they were left, and the other two rows play on to the paid end.
+/// </summary>
+public sealed class PortShuffleResumeTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-port-").FullName;
+    readonly MemoryPreferenceFile plain = new();
+    readonly MemoryPreferenceFile obscured = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
+
+    [Fact]
+    public void Resumed_after_the_first_row_the_moved_container_stays_in_its_bay_and_the_rest_plays_on()
+    {
+        var h = Boot();
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.levelNumber == PortShuffleScene.Level);
+        c.taskLocks[task.id] = 1;
+        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        TaskScenePlay.PressCardPlay(h, task.id);
+        TaskScenePlay.PressStartPlay(h);
+        CraneTaskScenesTests.PlayPortShuffleRows(h, output, 0, 1);
+        DeliveryTaskScenesTests.WaitForStep(h, 2, 4.0, "the first row handed over");
+        var green = h.Find("Green Container").Transform.Position;
+        var loaderAt = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)").Position;
+        h.Tap("pause button");
+        h.Step(0.5);
+        h.TapWidget("PauseHome");
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
+        h.Plain.Save();
+        h.Obscured.Save();
+
+        var again = Boot();
+        int xp = TaskScenePlay.TotalXp(again);
+        int cash = Controller.instance!.currencyBank.currencyValue;
+        TaskScenePlay.PressCardPlay(again, task.id);
+        Assert.Null(again.Runtime.Find("Start Menu"));
+        Assert.True(again.Runtime.FindIncludingInactive("Task Point 2 Drive to the second row")!.ActiveSelf, "the second row's drive did not resume");
+        again.Step(1.0);
+        var back = again.Find("Green Container").Transform.Position;
+        Assert.True(Vector3.Distance(green, back) < 0.05f, $"the green container is at {back}, left at {green}");
+        var loader = DeliveryTaskScenesTests.Body(again, "Container Loader (Free)").Position;
+        Assert.True(new Vector2(loader.X - loaderAt.X, loader.Z - loaderAt.Z).Length() < 0.1f, $"the loader is at {loader}, left at {loaderAt}");
+        CraneTaskScenesTests.PlayPortShuffleRows(again, output, 1, PortShuffleScene.Rows.Length);
+        Assert.True(again.StepUntil(() => again.Runtime.FindBehaviour<EndPanel>()!.IsShown, 5.0), "the last container did not end the resumed task");
+        Assert.True(Vector3.Distance(green, again.Find("Green Container").Transform.Position) < 0.05f, "the green container moved while the others were set down");
+        TaskScenePlay.AssertPaidOnce(again, task, xp, cash);
+    }
+}
