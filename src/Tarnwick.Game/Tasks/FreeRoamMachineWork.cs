@@ -9,10 +9,10 @@ namespace Tarnwick;
 /// pad), so a forklift lifts its forks, a crane slews and a tipper tips between drives. The bottom
 /// corners of the screen belong to the pedals and the steering control there, so a pad whose template
 /// puts it in a bottom corner moves beside the machine's other pads instead: vertical pads into a
-/// column beside the middle of the left edge, horizontal ones into a row above the middle of the
-/// bottom edge. The pads are drawn a quarter smaller there, so that a vertical pad in the middle of the
-/// left edge stands clear of the largest steering control (the wheel) below it and of the camera
-/// switch above it.
+/// column beside the middle of the left edge, horizontal ones beside (or, on a narrow screen, above)
+/// the middle of the bottom edge. The pads are drawn a quarter smaller there, so that a vertical pad
+/// in the middle of the left edge stands clear of the largest steering control (the wheel) below it
+/// and of the camera switch above it.
 /// </summary>
 public class FreeRoamMachineWork : Behaviour
 {
@@ -27,6 +27,12 @@ public class FreeRoamMachineWork : Behaviour
     public const float ColumnStep = 0.13f;
     /// <summary>Distance between the rows of horizontal pads, in screen heights.</summary>
     public const float RowStep = 0.12f;
+    /// <summary>Room between two horizontal pads side by side, in screen heights.</summary>
+    public const float RowGap = 0.03f;
+    /// <summary>How much higher than the middle one a pad beside it stands, in screen heights: clear of the low, wide slider.</summary>
+    public const float SideRise = 0.06f;
+    /// <summary>Least room left between a pad and a driving control, in screen heights.</summary>
+    public const float ClearOfDriving = 0.02f;
 
     Behaviour? machine;
     SceneObject? controls;
@@ -101,8 +107,73 @@ public class FreeRoamMachineWork : Behaviour
         if (toColumn.Count == 0 && toRow.Count == 0) return;
         float h = Screen.Height;
         for (int i = 0; i < toColumn.Count; i++) PlaceBeside(cam, toColumn[i], columnAnchor!, new Vector2((i + 1) * ColumnStep * h, 0f), "Vert");
-        for (int i = 0; i < toRow.Count; i++) PlaceBeside(cam, toRow[i], rowAnchor!, new Vector2(0f, (i + 1) * RowStep * h), "Hori");
+        // A second horizontal pad goes left of the middle one, a little higher, when the screen is wide
+        // enough to keep it off the steering controls (it then hides less of the machine); otherwise,
+        // and for any more, above.
+        var keepClear = DrivingControlAreas(cam);
+        int above = 0;
+        for (int i = 0; i < toRow.Count; i++)
+        {
+            if (i == 0 && FitsLeftOf(cam, toRow[i], rowAnchor!, keepClear, RowGap * h)) continue;
+            PlaceBeside(cam, toRow[i], rowAnchor!, new Vector2(0f, ++above * RowStep * h), "Hori");
+        }
         LayOut();
+    }
+
+    bool FitsLeftOf(Camera cam, SceneObject bar, SceneObject anchor, List<ScreenArea> keepClear, float gap)
+    {
+        var a = ScreenArea.Of(cam, anchor);
+        var b = ScreenArea.Of(cam, bar);
+        PlaceBeside(cam, bar, anchor, new Vector2(-(a.Width / 2f + gap + b.Width / 2f), SideRise * Screen.Height), "Hori");
+        var placed = ScreenArea.Of(cam, bar);
+        if (placed.XMin < 0f) return false;
+        float margin = ClearOfDriving * Screen.Height;
+        foreach (var area in keepClear)
+            if (placed.Overlaps(area.Grown(margin))) return false;
+        return true;
+    }
+
+    /// <summary>Where the pedals and every steering control (not only the one shown now: the scheme can change in a pause) lie on the screen.</summary>
+    List<ScreenArea> DrivingControlAreas(Camera cam)
+    {
+        var areas = new List<ScreenArea>();
+        var organiser = GetBehaviour<TaskOrganizerFreeMode5>();
+        if (organiser == null) return areas;
+        if (organiser.PedalsObject != null) areas.Add(ScreenArea.Of(cam, organiser.PedalsObject));
+        foreach (var control in organiser.SteerControls)
+        {
+            if (control == null) continue;
+            // A control never shown yet has not been anchored to its corner: it is measured where it will stand.
+            foreach (var anchor in control.GetBehavioursInChildren<FixedPosition5>(includeInactive: true)) anchor.Place();
+            areas.Add(ScreenArea.Of(cam, control));
+        }
+        return areas;
+    }
+
+    /// <summary>The screen rectangle, in pixels, that an object's renderers and its children's cover.</summary>
+    readonly record struct ScreenArea(float XMin, float YMin, float XMax, float YMax)
+    {
+        public float Width => XMax - XMin;
+
+        public ScreenArea Grown(float by) => new(XMin - by, YMin - by, XMax + by, YMax + by);
+
+        public bool Overlaps(ScreenArea o) => XMin < o.XMax && o.XMin < XMax && YMin < o.YMax && o.YMin < YMax;
+
+        public static ScreenArea Of(Camera cam, SceneObject o)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var r in o.GetBehavioursInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var b = r.Bounds;
+                var p = cam.WorldToScreenPoint(b.Min);
+                var q = cam.WorldToScreenPoint(b.Max);
+                x0 = MathF.Min(x0, MathF.Min(p.X, q.X));
+                x1 = MathF.Max(x1, MathF.Max(p.X, q.X));
+                y0 = MathF.Min(y0, MathF.Min(p.Y, q.Y));
+                y1 = MathF.Max(y1, MathF.Max(p.Y, q.Y));
+            }
+            return x0 > x1 ? default : new ScreenArea(x0, y0, x1, y1);
+        }
     }
 
     static bool IsRope(SceneObject bar) => bar.Tag?.StartsWith("Rop", StringComparison.Ordinal) == true;

@@ -11,10 +11,10 @@ namespace Tarnwick.Content.Tests;
 /// </summary>
 public sealed class FreeRoamMachineWorkTests
 {
-    static Harness EnterFreeRoam(int vehicleId)
+    static Harness EnterFreeRoam(int vehicleId, int width = 1280, int height = 720)
     {
         GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates(), width, height);
         var services = PlatformServices.Of(h.Runtime);
         services.AdSettings.LatencySeconds = 0;
         services.AdSettings.FailureRate = 0;
@@ -87,6 +87,41 @@ public sealed class FreeRoamMachineWorkTests
         h.ReleaseKey(Key.W);
         float driven = Vector3.Distance(start, car.Transform.Position);
         Assert.True(driven > 1.5f, $"{template}: with its pads out it drove only {driven:F2} m on the gas key");
+    }
+
+    [Theory]
+    [InlineData(8, 960, 720)]
+    [InlineData(9, 960, 720)]
+    [InlineData(10, 960, 720)]
+    [InlineData(8, 1920, 1080)]
+    [InlineData(9, 2560, 1080)]
+    public void On_any_screen_the_pads_of_a_many_pad_machine_stay_clear_of_the_driving_controls_and_of_each_other(int vehicleId, int width, int height)
+    {
+        var h = EnterFreeRoam(vehicleId, width, height);
+        var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
+        var organiser = h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!;
+        string what = $"vehicle {vehicleId} at {width}x{height}";
+        for (int scheme = 0; scheme < 4; scheme++)
+        {
+            h.Plain.SetInt("SteerID", scheme);
+            organiser.DisableControls();
+            organiser.EnableControls();
+            h.Frame(2);
+            AssertPadsClearOfDrivingControls(h, organiser, work, what, scheme);
+        }
+        var crane = (Crane5)work.Machine!;
+        var areas = Enumerable.Range(0, crane.PadCount).Select(i => (crane.Bars[i].Name, Area: PadArea(h, crane.Bars[i]))).ToList();
+        for (int i = 0; i < areas.Count; i++)
+            for (int j = i + 1; j < areas.Count; j++)
+                Assert.False(areas[i].Area.Overlaps(areas[j].Area), $"{what}: '{areas[i].Name}' {areas[i].Area} lies over '{areas[j].Name}' {areas[j].Area}");
+    }
+
+    /// <summary>The screen area of a pad's bar, thumb and arrows.</summary>
+    static ScreenBox PadArea(Harness h, SceneObject bar)
+    {
+        var cam = h.Runtime.Find("ControlsCamera")!.GetBehaviour<Camera>()!;
+        var boxes = bar.GetBehavioursInChildren<MeshRenderer>().Select(r => ScreenRect(cam, r)).ToList();
+        return new ScreenBox(boxes.Min(b => b.XMin), boxes.Min(b => b.YMin), boxes.Max(b => b.XMax), boxes.Max(b => b.YMax));
     }
 
     [Fact]
