@@ -4,7 +4,10 @@ using Tarnwick.Engine;
 
 namespace Tarnwick;
 
-/// <summary>On a traffic car's renderer: only a car someone can see carries a rigid body.</summary>
+/// <summary>
+/// On a traffic car's renderer: a moving car someone can see has a body that answers contact;
+/// out of sight the same body is parked, standing wherever the car drives it.
+/// </summary>
 public class DynamicRigidbody : Behaviour
 {
     public AICar? car;

@@ -158,6 +158,30 @@ public class TrafficTests
     }
 
     [Fact]
+    public void Out_of_sight_a_driving_car_keeps_its_body_parked_and_in_sight_again_the_same_body_answers_contact()
+    {
+        var r = Build();
+        r.H.Step(1.0);
+        var body = r.Car.meshRenderer!.SceneObject;
+        var rb = body.GetBehaviour<Rigidbody>()!;
+        Assert.False(rb.IsParked);
+
+        r.Camera.Transform.Rotation = MathEx.Euler(0, 180, 0);
+        r.H.Step(1.0);
+        Assert.True(r.Car.isMoving);
+        Assert.Same(rb, body.GetBehaviour<Rigidbody>());
+        Assert.True(rb.IsParked, "out of sight the car's body was not parked");
+        float z = Z(r);
+        r.H.Step(1.0);
+        Assert.True(Z(r) > z + 3f, "a parked car stopped driving");
+
+        r.Camera.Transform.Rotation = MathEx.Euler(35, 0, 0);
+        r.H.Step(0.5);
+        Assert.Same(rb, body.GetBehaviour<Rigidbody>());
+        Assert.False(rb.IsParked, "back in sight the car's body still stood parked");
+    }
+
+    [Fact]
     public void A_knocked_out_car_ignores_restarts_and_further_knocks()
     {
         var r = Build();
