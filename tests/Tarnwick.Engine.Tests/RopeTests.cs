@@ -158,6 +158,28 @@ public class RopeTests
     }
 
     [Fact]
+    public void A_hook_put_somewhere_by_hand_gets_a_rope_paid_out_to_it_and_stays_there()
+    {
+        var c = Build();
+        Assert.True(c.Rope.LetGo(c.Slab));
+        // Put 4 m lower and 2 m aside, as a saved pose puts it back: the rope is fitted to the new distance,
+        // made a step later from where the hook's body then is, and does not pull the hook back up.
+        var to = new Vector3(2f, Top - 14f, 0f);
+        c.Hook.Transform.Position = to;
+        c.Hook.Velocity = Vector3.Zero;
+        c.Rope.FitToEnds();
+        float expected = Vector3.Distance(new Vector3(0, Top, 0), to + new Vector3(0, 0.2f, 0));
+        Assert.Equal(expected, c.Rope.Length, 2);
+        c.H.Step(0.1);
+        Assert.True(c.Rope.IsBuilt);
+        Assert.True(Vector3.Distance(to, c.Hook.Position) < 0.15f, $"the hook was pulled to {c.Hook.Position}, put at {to}");
+        Assert.True(c.Rope.LinkCount >= 28, $"{c.Rope.LinkCount} links for {c.Rope.Length:F1} m");
+        // It swings under the jib from there on the fitted length.
+        c.H.Step(8.0);
+        Assert.InRange(Vector3.Distance(new Vector3(0, Top, 0), c.Hook.Position + new Vector3(0, 0.2f, 0)), expected - 0.2f, expected + 0.2f);
+    }
+
+    [Fact]
     public void A_rope_that_cannot_be_resized_keeps_its_length()
     {
         var c = Build();

@@ -158,6 +158,31 @@ public class CranePadTests
     }
 
     [Fact]
+    public void After_saved_poses_are_put_back_a_turning_pad_goes_on_from_its_restored_part_and_one_not_saved_from_zero()
+    {
+        var r = Build();
+        // The slew was saved turned round to 120°; the boom stands at 20° up but was not among the saved objects.
+        r.Slew.Transform.LocalRotation = MathEx.Euler(0, 120, 0);
+        r.Boom.Transform.LocalRotation = MathEx.Euler(-20, 0, 0);
+        var store = new SceneObject("Poses").AddBehaviour(new SaveLoadJava5 { AllObjects = { r.Slew } });
+        r.Crane.PosesRestored(store);
+        Assert.Equal(120f, r.Crane.SavedGoalOf(0).Y, 2);
+        Assert.Equal(Vector3.Zero, r.Crane.SavedGoalOf(1));
+
+        var slew = r.Crane.Pad(0)!;
+        r.P.Hold(slew, r.P.Ends(slew).Low);
+        r.P.H.Step(1.0);
+        r.P.Lift();
+        Assert.InRange(Yaw(r.Slew), 133f, 137f); // on from 120 at its rate, not back towards 0
+        var boom = r.Crane.Pad(1)!;
+        r.P.Hold(boom, r.P.Ends(boom).Low);
+        r.P.H.Step(1.0);
+        r.P.Lift();
+        // Its goal starts at zero as ever, so the boom first comes down towards level.
+        Assert.InRange(MathEx.DeltaAngle(0f, MathEx.ToEuler(r.Boom.Transform.LocalRotation).X), -6f, -3f);
+    }
+
+    [Fact]
     public void A_vertical_pad_is_a_turned_bar_whose_thumb_returns_to_the_centre()
     {
         var r = Build();
