@@ -60,7 +60,9 @@ public sealed partial class PhysicsWorld
             if (triggerNow.Contains(p) || !triggerBefore.Contains(p)) continue;
             // A pair the broad phase did not report this step: one whose bodies all rest carries
             // over, any other is tested again. Which pairs the broad phase reports in a step depends
-            // on how it happens to have grown its boxes, so an overlap that goes on must not hang on it.
+            // on when it last grew their boxes, and that varied from run to run with what other
+            // worlds had made before (a still player in a convoy's sensor left and entered again for
+            // one step), so an overlap that goes on must not hang on it.
             if (!(Resting(p.A.Home) && Resting(p.B.Home)) && !StillOverlap(p.A, p.B)) continue;
             triggerNow.Add(p);
             triggerNowList.Add(p);
