@@ -77,8 +77,6 @@ public class Crane5 : Behaviour, IPadMachine, IPoseRestored
         pads = new ControlPad?[ArrayLength];
         Thumbs = new List<SceneObject?>(new SceneObject?[ArrayLength]);
         ThumbColls = new List<Collider?>(new Collider?[ArrayLength]);
-        ScreenWidth = Screen.Width;
-        ScreenHeight = Screen.Height;
         for (int i = 0; i < ArrayLength; i++)
         {
             var pad = ControlPad.Read(i < Bars.Count ? Bars[i] : null, ropeTagIsPrefix: true, Name);
@@ -86,12 +84,27 @@ public class Crane5 : Behaviour, IPadMachine, IPoseRestored
             if (pad == null) continue;
             Thumbs[i] = pad.Thumb;
             ThumbColls[i] = pad.ThumbColl;
-            if (ControlsCam != null) pad.Place(ControlsCam, ScreenWidth, ScreenHeight, wholePixelHalves: false, raiseMiddleBottom: true);
-            else pad.Measure();
         }
+        PlacePads();
         while (ChangeBarAxis.Count < ArrayLength) ChangeBarAxis.Add(false);
         laidOut = true;
         if (restoredBy != null) TakeGoalsFromParts();
+    }
+
+    /// <summary>
+    /// Puts every pad's bar at its screen place again and measures its travel, for the screen's size
+    /// now; what the pads hold (goals, fingers, the selected pad) stays.
+    /// </summary>
+    public void PlacePads()
+    {
+        ScreenWidth = Screen.Width;
+        ScreenHeight = Screen.Height;
+        foreach (var pad in pads)
+        {
+            if (pad == null) continue;
+            if (ControlsCam != null) pad.Place(ControlsCam, ScreenWidth, ScreenHeight, wholePixelHalves: false, raiseMiddleBottom: true);
+            else pad.Measure();
+        }
     }
 
     SaveLoadJava5? restoredBy;

@@ -70,6 +70,15 @@ public class CraneSingle5 : Behaviour, IPadMachine
         RotateThis = pad.RotateThis;
         UsingRope = pad.UsingRope;
         DirectionAxis = pad.DirectionAxis;
+        PlacePad();
+    }
+
+    /// <summary>Puts the pad's bar at its screen place again and measures its travel, for the screen's size now.</summary>
+    public void PlacePad()
+    {
+        if (pad == null) return;
+        ScreenWidth = Screen.Width;
+        ScreenHeight = Screen.Height;
         if (ControlsCam != null) pad.Place(ControlsCam, ScreenWidth, ScreenHeight, wholePixelHalves: true, raiseMiddleBottom: false);
         else pad.Measure();
         BarMin = pad.BarMin;

@@ -37,6 +37,10 @@ public class FreeRoamMachineWork : Behaviour
     Behaviour? machine;
     SceneObject? controls;
     bool fitted;
+    // The pads moved out of a bottom corner, and the pads they are placed beside.
+    SceneObject? columnAnchor, rowAnchor;
+    readonly List<SceneObject> toColumn = new(), toRow = new();
+    ScreenInfo? screen;
 
     /// <summary>The driven vehicle's pad machine (<see cref="Crane5"/> or <see cref="CraneSingle5"/>); null for a vehicle without one.</summary>
     public IPadMachine? Machine => machine as IPadMachine;
@@ -82,10 +86,8 @@ public class FreeRoamMachineWork : Behaviour
         if (machine is Crane5 crane) bars.AddRange(crane.Bars);
         else if (machine is CraneSingle5 { Bar: { } bar }) bars.Add(bar);
 
-        SceneObject? columnAnchor = bars.Find(b => IsRope(b) || b.Tag == "VertML");
-        SceneObject? rowAnchor = bars.Find(b => b.Tag == "HoriMB");
-        var toColumn = new List<SceneObject>();
-        var toRow = new List<SceneObject>();
+        columnAnchor = bars.Find(b => IsRope(b) || b.Tag == "VertML");
+        rowAnchor = bars.Find(b => b.Tag == "HoriMB");
         foreach (var bar in bars) bar.Transform.LocalScale *= PadScale;
         foreach (var bar in bars)
         {
@@ -101,12 +103,38 @@ public class FreeRoamMachineWork : Behaviour
                 bar.Tag = "HoriMB";
                 rowAnchor = bar;
             }
-            else (vertical ? toColumn : toRow).Add(bar);
+            else
+            {
+                (vertical ? toColumn : toRow).Add(bar);
+                bar.Tag = (vertical ? "Vert" : "Hori") + PlacedHereCode;
+            }
         }
         LayOut();
+        PlaceMoved(cam);
+        screen = Runtime.Screen;
+        screen.Resized += Resized;
+    }
+
+    // The steering controls go to their corners again when the window changes size: so do the pads,
+    // keeping what they hold (a full layout would forget the goals the turning pads remember).
+    void Resized()
+    {
+        if (controls == null || controls.IsDestroyed || controls.Parent?.GetBehaviour<Camera>() is not { } cam) return;
+        PlacePads();
+        PlaceMoved(cam);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= Resized;
+    }
+
+    /// <summary>Places the pads that left a bottom corner beside the pads that stand where their tags say.</summary>
+    void PlaceMoved(Camera cam)
+    {
         if (toColumn.Count == 0 && toRow.Count == 0) return;
         float h = Screen.Height;
-        for (int i = 0; i < toColumn.Count; i++) PlaceBeside(cam, toColumn[i], columnAnchor!, new Vector2((i + 1) * ColumnStep * h, 0f), "Vert");
+        for (int i = 0; i < toColumn.Count; i++) PlaceBeside(cam, toColumn[i], columnAnchor!, new Vector2((i + 1) * ColumnStep * h, 0f));
         // A second horizontal pad goes left of the middle one, a little higher, when the screen is wide
         // enough to keep it off the steering controls (it then hides less of the machine); otherwise,
         // and for any more, above.
@@ -115,16 +143,16 @@ public class FreeRoamMachineWork : Behaviour
         for (int i = 0; i < toRow.Count; i++)
         {
             if (i == 0 && FitsLeftOf(cam, toRow[i], rowAnchor!, keepClear, RowGap * h)) continue;
-            PlaceBeside(cam, toRow[i], rowAnchor!, new Vector2(0f, ++above * RowStep * h), "Hori");
+            PlaceBeside(cam, toRow[i], rowAnchor!, new Vector2(0f, ++above * RowStep * h));
         }
-        LayOut();
+        PlacePads();
     }
 
     bool FitsLeftOf(Camera cam, SceneObject bar, SceneObject anchor, List<ScreenArea> keepClear, float gap)
     {
         var a = ScreenArea.Of(cam, anchor);
         var b = ScreenArea.Of(cam, bar);
-        PlaceBeside(cam, bar, anchor, new Vector2(-(a.Width / 2f + gap + b.Width / 2f), SideRise * Screen.Height), "Hori");
+        PlaceBeside(cam, bar, anchor, new Vector2(-(a.Width / 2f + gap + b.Width / 2f), SideRise * Screen.Height));
         var placed = ScreenArea.Of(cam, bar);
         if (placed.XMin < 0f) return false;
         float margin = ClearOfDriving * Screen.Height;
@@ -182,17 +210,22 @@ public class FreeRoamMachineWork : Behaviour
         tag is { Length: >= 6 } && (tag.StartsWith("Vert", StringComparison.Ordinal) || tag.StartsWith("Hori", StringComparison.Ordinal))
         && tag.Substring(4, 2) is "BL" or "BR";
 
-    static void PlaceBeside(Camera cam, SceneObject bar, SceneObject anchor, Vector2 offsetPixels, string kind)
+    static void PlaceBeside(Camera cam, SceneObject bar, SceneObject anchor, Vector2 offsetPixels)
     {
         var at = cam.WorldToScreenPoint(anchor.Transform.Position);
         float depth = cam.WorldToScreenPoint(bar.Transform.Position).Z;
         bar.Transform.Position = cam.ScreenToWorldPoint(new Vector3(at.X + offsetPixels.X, at.Y + offsetPixels.Y, depth));
-        bar.Tag = kind + PlacedHereCode;
     }
 
     void LayOut()
     {
         if (machine is Crane5 crane) crane.LayOut();
         else if (machine is CraneSingle5 single) single.LayOut();
+    }
+
+    void PlacePads()
+    {
+        if (machine is Crane5 crane) crane.PlacePads();
+        else if (machine is CraneSingle5 single) single.PlacePad();
     }
 }

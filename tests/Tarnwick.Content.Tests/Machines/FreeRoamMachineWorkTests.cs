@@ -116,6 +116,37 @@ public sealed class FreeRoamMachineWorkTests
                 Assert.False(areas[i].Area.Overlaps(areas[j].Area), $"{what}: '{areas[i].Name}' {areas[i].Area} lies over '{areas[j].Name}' {areas[j].Area}");
     }
 
+    [Fact]
+    public void When_the_window_changes_shape_the_pads_move_with_the_driving_controls_and_a_turned_part_goes_on_from_where_it_was()
+    {
+        var h = EnterFreeRoam(8);
+        var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
+        var organiser = h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!;
+        var crane = (Crane5)work.Machine!;
+        var slew = crane.CraneParts[0].Transform;
+        h.PressKey(Key.Alpha1);
+        HoldAndMeasure(h, Key.X, PartMotion(crane, 0));
+        float turned = MathEx.ToEuler(slew.LocalRotation).Y;
+        Assert.True(MathF.Abs(MathEx.DeltaAngle(0f, turned)) > 10f, $"the slew turned only to {turned:F1} degrees");
+
+        h.Runtime.Screen.SetSize(960, 720);
+        h.Frame(2);
+        for (int scheme = 0; scheme < 4; scheme++)
+        {
+            h.Plain.SetInt("SteerID", scheme);
+            organiser.DisableControls();
+            organiser.EnableControls();
+            h.Frame(2);
+            AssertPadsClearOfDrivingControls(h, organiser, work, "the truck crane after the window went 960x720", scheme);
+        }
+        Assert.Equal(turned, MathEx.ToEuler(slew.LocalRotation).Y, 2);
+        h.PressKey(Key.Alpha1);
+        HoldAndMeasure(h, Key.X, PartMotion(crane, 0));
+        float further = MathEx.DeltaAngle(turned, MathEx.ToEuler(slew.LocalRotation).Y);
+        Assert.True(MathF.Abs(further) > 10f && MathF.Sign(further) == MathF.Sign(MathEx.DeltaAngle(0f, turned)),
+            $"after the resize the same key turned the slew {further:F1} degrees from {turned:F1}: it should go on the same way");
+    }
+
     /// <summary>The screen area of a pad's bar, thumb and arrows.</summary>
     static ScreenBox PadArea(Harness h, SceneObject bar)
     {
