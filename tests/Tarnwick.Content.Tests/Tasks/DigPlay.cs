@@ -11,64 +11,6 @@ namespace Tarnwick.Content.Tests;
 /// </summary>
 public static class DigPlay
 {
-    /// <summary>Pad keys: 1 slew, 2 boom, 3 stick, 4 bucket.</summary>
-    static readonly Key Slew = Key.Alpha1, Boom = Key.Alpha2, Bucket = Key.Alpha4;
-
-    /// <summary>Picks a pad and holds one of its keys for a while (the part turns 15° a second), stopping early when <paramref name="stop"/> holds.</summary>
-    static void Hold(Harness h, Key pad, Key key, double seconds, Func<bool> stop)
-    {
-        h.PressKey(pad);
-        h.HoldKey(key);
-        try { h.StepUntil(stop, seconds); }
-        finally
-        {
-            h.ReleaseKey(key);
-            h.Frame();
-        }
-    }
-
-    /// <summary>One bucket load from the heap ahead into the area on the right, back to where it started; <paramref name="deeper"/> seconds more boom down each time as the heap goes down.</summary>
-    public static void Cycle(Harness h, double deeper, Func<bool> stop, double aside = 0)
-    {
-        // A little to one side of where the last load came from: turning the slew is holding X (right) or Z.
-        var (asideKey, asideBack) = aside >= 0 ? (Key.X, Key.Z) : (Key.Z, Key.X);
-        var moves = new (Key Pad, Key Key, double Seconds)[]
-        {
-            (Slew, asideKey, Math.Abs(aside)),
-            (Bucket, Key.X, 2.0),          // open
-            (Boom, Key.F, 1.9 + deeper),   // down into the heap
-            (Bucket, Key.Z, 8.4),          // curl it full
-            (Boom, Key.R, 3.0 + deeper),   // up
-            (Slew, Key.X, 6.0),      // a quarter turn right, over the area
-            (Boom, Key.F, 1.5),            // lower it over the area
-            (Bucket, Key.X, 9.0),          // tip it out
-            (Boom, Key.R, 1.5),            // up clear
-            (Slew, Key.Z, 6.0),            // back round to the heap
-            (Bucket, Key.Z, 2.6),          // bucket as it started
-            (Boom, Key.F, 1.1),            // boom as it started
-            (Slew, asideBack, Math.Abs(aside)),
-        };
-        foreach (var (pad, key, seconds) in moves)
-        {
-            if (stop()) return;
-            if (seconds > 0) Hold(h, pad, key, seconds, stop);
-        }
-    }
-
-    /// <summary>Digs bucket load after bucket load until <paramref name="done"/> holds; returns the loads it took, or −1 when <paramref name="maxLoads"/> were not enough.</summary>
-    public static int DigUntil(Harness h, Func<bool> done, int maxLoads = 8, Action<int>? afterLoad = null)
-    {
-        // Straight ahead, then a little right and left of it, and deeper as the heap goes down.
-        double[] asides = { 0, 0.35, -0.35 };
-        for (int load = 0; load < maxLoads; load++)
-        {
-            if (done()) return load;
-            Cycle(h, deeper: 0.15 * load, done, asides[load % asides.Length]);
-            afterLoad?.Invoke(load);
-        }
-        return done() ? maxLoads : -1;
-    }
-
     /// <summary>A pad of the excavator (its place among the digger's parts), and the key that turns its part the positive way.</summary>
     public readonly record struct Pad(Key Select, int Part, bool Yaw, Key Plus, Key Minus);
 
@@ -123,15 +65,20 @@ public static class DigPlay
     /// <summary>
     /// One bucket load from in front into a tipper's body on the right: the house slewed <paramref name="slew"/>
     /// degrees, the stick drawn in by <paramref name="stick"/> and the boom lowered <paramref name="down"/> degrees
-    /// into the heap with the bucket open, curled full, lifted as high as the boom goes (clear of the body's
-    /// sides), slewed a quarter turn right, tipped out there, and everything back as it started.
+    /// into the heap with the bucket open, curled full, lifted (as high as the boom goes when it is to clear a
+    /// tipper's sides), slewed a quarter turn right, lowered to <paramref name="dumpBoom"/> and tipped out there,
+    /// and everything back as it started.
     /// </summary>
-    public static void LoadCycle(Harness h, float slew, float stick, float down, Func<bool> stop)
+    public static void LoadCycle(Harness h, float slew, float stick, float down, Func<bool> stop, float dumpBoom = -30f)
     {
+        // High over a tipper's sides, the bucket is tipped right out; over the ground a little lift does,
+        // and tipping it as far as it was curled empties it.
+        bool overBody = dumpBoom <= -30f;
+        float lift = overBody ? -30f : -16.5f, tip = overBody ? 90f : 39f;
         var moves = new (Pad Pad, float To)[]
         {
             (SlewPad, slew), (StickPad, stick), (BucketPad, 30f), (BoomPad, down), (BucketPad, -96f),
-            (BoomPad, -30f), (StickPad, 0f), (SlewPad, 90f), (BucketPad, 90f),
+            (BoomPad, lift), (StickPad, 0f), (SlewPad, 90f), (BoomPad, dumpBoom), (BucketPad, tip), (BoomPad, lift),
             (SlewPad, 0f), (BucketPad, 0f), (BoomPad, 0f),
         };
         foreach (var (pad, to) in moves)
@@ -146,7 +93,7 @@ public static class DigPlay
     /// excavator): the house slewed to face it and the stick drawn in or let out so the open bucket comes
     /// down into the near half of the heap and curls through it, then as <see cref="LoadCycle(Harness, float, float, float, Func{bool})"/>.
     /// </summary>
-    public static void LoadCycleAt(Harness h, Vector3 target, float deeper, Func<bool> stop)
+    public static void LoadCycleAt(Harness h, Vector3 target, float deeper, Func<bool> stop, float dumpBoom = -30f)
     {
         // The bucket's pin comes down 0.9 m short of the heap's middle: its open cup reaches on into the heap.
         float reach = MathF.Max(2.4f, new Vector2(target.X, target.Z).Length() - 0.9f);
@@ -157,7 +104,7 @@ public static class DigPlay
         // the boom must come down a little further to reach the ground.
         float stick = Math.Clamp((4.67f - reach) / 0.0458f, -30f, 45f);
         float down = 30f + 0.17f * MathF.Abs(stick) + (stick > 35f ? 8f : 0f);
-        LoadCycle(h, slew, stick, down + deeper, stop);
+        LoadCycle(h, slew, stick, down + deeper, stop, dumpBoom);
     }
 
     /// <summary>The middle of what lies on the ground within the digger's reach in front (local to it), or null when nothing does.</summary>
@@ -169,5 +116,28 @@ public static class DigPlay
         // The median each way: a piece thrown aside does not pull the aim off the heap.
         float Median(IEnumerable<float> v) { var o = v.OrderBy(x => x).ToList(); return o[o.Count / 2]; }
         return new Vector3(Median(lying.Select(l => l.X)), 0, Median(lying.Select(l => l.Z)));
+    }
+
+    /// <summary>Over a load area on the ground on the right, the boom comes down this far before the bucket tips.</summary>
+    public const float OverGroundArea = 6f;
+
+    /// <summary>
+    /// Digs bucket load after bucket load of <paramref name="loose"/> (what lies in front of <paramref name="digger"/>)
+    /// until <paramref name="done"/> holds, each load aimed at the middle of what lies in reach now, a little
+    /// deeper and to one side of the last, and tipped out at <paramref name="dumpBoom"/>. Returns the loads it
+    /// took, or −1 when <paramref name="maxLoads"/> were not enough or nothing was left in reach.
+    /// </summary>
+    public static int DigUntil(Harness h, Crane5 digger, IEnumerable<SceneObject> loose, Func<bool> done, float dumpBoom, int maxLoads = 8, Action<int>? afterLoad = null)
+    {
+        float[] asides = { 0f, 0.5f, -0.5f };
+        for (int load = 0; load < maxLoads; load++)
+        {
+            if (done()) return load;
+            var middle = HeapMiddle(digger.Transform, loose);
+            if (middle == null) return -1;
+            LoadCycleAt(h, middle.Value + new Vector3(asides[load % asides.Length], 0, 0), 2.5f * load, done, dumpBoom);
+            afterLoad?.Invoke(load);
+        }
+        return done() ? maxLoads : -1;
     }
 }

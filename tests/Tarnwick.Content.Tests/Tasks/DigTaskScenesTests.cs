@@ -55,7 +55,7 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         var counter = area.SlabsCounterText!;
         Assert.Equal("0/" + TrenchWorkScene.SpoilNeeded, counter.Text);
 
-        int loads = DigPlay.DigUntil(h, () => area.Finished, afterLoad: n => output.WriteLine($"load {n}: {area.CurrentTotalObjects}"));
+        int loads = DigPlay.DigUntil(h, digger, area.AllObjects, () => area.Finished, DigPlay.OverGroundArea, afterLoad: n => output.WriteLine($"load {n}: {area.CurrentTotalObjects}"));
         output.WriteLine($"{loads} bucket loads; {area.CurrentTotalObjects} counted, {LyingIn(area, area.SlabsInUse)} of {area.SlabsInUse.Distinct().Count()} lumps lying in the area");
         Assert.True(loads > 0, $"the spoil never reached the area: {area.CurrentTotalObjects} of {TrenchWorkScene.SpoilNeeded}");
         Assert.True(area.CurrentTotalObjects >= TrenchWorkScene.SpoilNeeded);
@@ -163,17 +163,8 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         Assert.False(digger.StopOperating);
         Assert.True(tipper.GetBehaviour<PlayerCar5>()!.StopOperating, "the tipper stands while the excavator works");
 
-        int loads = 0;
-        for (; loads < 8 && !load.Finished; loads++)
-        {
-            // As a player would: the bucket goes where the rubble lies now.
-            var heapMiddle = DigPlay.HeapMiddle(excavator.Transform, slabs.Where(s => s.Parent != dump));
-            Assert.True(heapMiddle != null, "no rubble is left in the excavator's reach");
-            // Each load a little deeper, and a little to one side or the other of the last.
-            var aside = new Vector3(new[] { 0f, 0.5f, -0.5f }[loads % 3], 0, 0);
-            DigPlay.LoadCycleAt(h, heapMiddle.Value + aside, 2.5f * loads, () => load.Finished);
-            output.WriteLine($"load {loads} at {heapMiddle}: {load.CurrentTotalObjects}");
-        }
+        int loads = DigPlay.DigUntil(h, digger, slabs.Where(s => s.Parent != dump), () => load.Finished, dumpBoom: -30f,
+            afterLoad: n => output.WriteLine($"load {n}: {load.CurrentTotalObjects}"));
         output.WriteLine($"{loads} bucket loads; {load.CurrentTotalObjects} counted");
         Assert.True(load.Finished, $"the rubble was not loaded: {load.CurrentTotalObjects} of {DemolitionDayScene.RubbleNeeded}");
         var loaded = load.SlabsInUse.Distinct().ToList();

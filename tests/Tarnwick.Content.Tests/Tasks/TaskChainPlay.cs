@@ -28,6 +28,14 @@ public static class TaskChainPlay
                 onStep?.Invoke(running, spent);
             }
             if (running is CarTask5 drive && drive.PlayerCarScript is { StopOperating: false } car) Park(drive, car);
+            if (running is CraneTask5 { MultipleCraneScript: { StopOperating: false } digger } dig && digger.SceneObject.Name.StartsWith("Excavator"))
+            {
+                double before = h.Runtime.Time.Time;
+                var area = dig.OnBoardTaskCompObj?.GetBehaviour<TaskCompSlabs5>();
+                DigPlay.DigUntil(h, digger, area?.AllObjects ?? new List<SceneObject>(), () => !dig.IsRunning, DigPlay.OverGroundArea);
+                spent += h.Runtime.Time.Time - before;
+                continue;
+            }
             if (running is VeichleRecoveryTask winch && !winch.IsHeld && h.Runtime.Find("Winch Button") != null) h.Press("Winch Button", WinchFinger);
             if (running is not VeichleRecoveryTask) h.Release(WinchFinger);
             if (running is ForkliftTask forks) SetPalletInBox(h, forks);

@@ -25,6 +25,8 @@ public static class DigStepKit
     public const float CountInset = 0.5f;
 
     static readonly Material Spoil = Shapes.Mat("TaskSpoil", 0.45f, 0.36f, 0.26f);
+    static readonly Material TrenchEarth = Shapes.Mat("TrenchEarth", 0.3f, 0.23f, 0.16f);
+    static readonly Material Shoring = Shapes.Mat("TrenchShoring", 0.55f, 0.42f, 0.25f);
     static readonly Material GravelStone = Shapes.Mat("TaskGravel", 0.58f, 0.56f, 0.52f);
     static readonly Material HopperSteel = Shapes.Mat("TaskHopperSteel", 0.36f, 0.4f, 0.44f);
     static readonly Material HopperFrame = Shapes.Mat("TaskHopperFrame", 0.85f, 0.55f, 0.1f);
@@ -234,5 +236,42 @@ public static class DigStepKit
         var watch = new SceneObject(name);
         watch.Transform.SetPositionAndRotation(at, MathEx.Euler(0, fromHeadingDeg, 0));
         return watch;
+    }
+
+    /// <summary>
+    /// The next step: the excavator standing in <paramref name="bay"/> facing <paramref name="headingDeg"/> digs the
+    /// spoil heaped in a trench ahead of it into a load area on its right until <paramref name="needed"/>
+    /// lumps are in, watched from behind on the left (the heap and the area both in view).
+    /// </summary>
+    public static CraneTask5 AddTrenchDig(TaskSceneKit scene, TaskVehicle excavator, Vector3 bay, float headingDeg, int needed, string title)
+    {
+        var heapAt = From(bay, headingDeg, new Vector3(0, 0, HeapReach));
+        Trench(heapAt, headingDeg);
+        var spoil = SpoilHeap(scene, "Trench Spoil", heapAt, headingDeg, 3, 4, 4);
+        var area = LoadArea(scene, "Spoil Area", From(bay, headingDeg, RightReach), headingDeg, new Vector2(4.5f, 4.5f), spoil, needed, excavator.Body, "Spoil in the area");
+        return AddWorkStep(scene, excavator, title,
+            $"Scoop the spoil out of the trench and drop {needed} lumps of it in the marked area on your right. " +
+            "1 SLEW, 2 BOOM, 3 STICK, 4 BUCKET (Z X or R F work the pad)", area,
+            Watch(title + " Watch", From(bay, headingDeg, new Vector3(2f, 1f, 3f)), headingDeg + 40f));
+    }
+
+    /// <summary>A trench being dug: dark earth along the heading under its spoil heap (at <paramref name="middle"/>), boarded along both sides.</summary>
+    static void Trench(Vector3 middle, float headingDeg)
+    {
+        var trench = new SceneObject("Trench");
+        trench.Transform.SetPositionAndRotation(middle, MathEx.Euler(0, headingDeg, 0));
+        void Piece(string name, Material m, Vector3 centre, Vector3 size, bool solid)
+        {
+            var o = Shapes.Box(name, m, Vector3.Zero, Vector3.One, parent: trench);
+            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(name, size, Vector3.Zero);
+            o.Transform.LocalPosition = centre;
+            o.Transform.LocalRotation = Quaternion.Identity;
+            if (solid) o.AddBehaviour(new BoxCollider { Size = size });
+            o.IsStatic = true;
+        }
+        Piece("TrenchFloor", TrenchEarth, new Vector3(0, 0.03f, 3f), new Vector3(2.2f, 0.02f, 12f), solid: false);
+        // The boards keep the spoil in the trench, in line with the bucket.
+        foreach (float s in new[] { -1f, 1f })
+            Piece("TrenchBoard", Shoring, new Vector3(s * 1.2f, 0.2f, 3f), new Vector3(0.12f, 0.4f, 12f), solid: true);
     }
 }
