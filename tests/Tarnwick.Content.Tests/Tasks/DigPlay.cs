@@ -71,10 +71,8 @@ public static class DigPlay
     /// </summary>
     public static void LoadCycle(Harness h, float slew, float stick, float down, Func<bool> stop, float dumpBoom = -30f)
     {
-        // High over a tipper's sides, the bucket is tipped right out; over the ground a little lift does,
-        // and tipping it as far as it was curled empties it.
-        bool overBody = dumpBoom <= -30f;
-        float lift = overBody ? -30f : -16.5f, tip = overBody ? 90f : 39f;
+        // High over a tipper's sides the boom goes as high as it can; over the ground a little lift does.
+        float lift = dumpBoom <= -30f ? -30f : -16.5f, tip = 90f;
         var moves = new (Pad Pad, float To)[]
         {
             (SlewPad, slew), (StickPad, stick), (BucketPad, 30f), (BoomPad, down), (BucketPad, -96f),
@@ -123,11 +121,11 @@ public static class DigPlay
 
     /// <summary>
     /// Digs bucket load after bucket load of <paramref name="loose"/> (what lies in front of <paramref name="digger"/>)
-    /// until <paramref name="done"/> holds, each load aimed at the middle of what lies in reach now, a little
+    /// until <paramref name="done"/> holds, each load aimed at the middle of what lies in reach now, a touch
     /// deeper and to one side of the last, and tipped out at <paramref name="dumpBoom"/>. Returns the loads it
     /// took, or −1 when <paramref name="maxLoads"/> were not enough or nothing was left in reach.
     /// </summary>
-    public static int DigUntil(Harness h, Crane5 digger, IEnumerable<SceneObject> loose, Func<bool> done, float dumpBoom, int maxLoads = 8, Action<int>? afterLoad = null)
+    public static int DigUntil(Harness h, Crane5 digger, IEnumerable<SceneObject> loose, Func<bool> done, float dumpBoom, int maxLoads = 10, Action<int>? afterLoad = null)
     {
         float[] asides = { 0f, 0.5f, -0.5f };
         for (int load = 0; load < maxLoads; load++)
@@ -135,7 +133,8 @@ public static class DigPlay
             if (done()) return load;
             var middle = HeapMiddle(digger.Transform, loose);
             if (middle == null) return -1;
-            LoadCycleAt(h, middle.Value + new Vector3(asides[load % asides.Length], 0, 0), 2.5f * load, done, dumpBoom);
+            // Lower into the ground would put the bucket's mouth under what lies on it.
+            LoadCycleAt(h, middle.Value + new Vector3(asides[load % asides.Length], 0, 0), 0.5f * load, done, dumpBoom);
             afterLoad?.Invoke(load);
         }
         return done() ? maxLoads : -1;

@@ -12,7 +12,7 @@ public sealed class TrenchWorkScene : SceneBuilder
 {
     public const int Level = 10;
     /// <summary>Lumps of spoil the load area needs.</summary>
-    public const int SpoilNeeded = 8;
+    public const int SpoilNeeded = 6;
     static float Y => MapLayout.GroundY;
 
     /// <summary>On the depot street's southbound lane north of the yard's gate, facing south.</summary>
