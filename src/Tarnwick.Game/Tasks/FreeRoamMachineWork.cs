@@ -54,7 +54,8 @@ public class FreeRoamMachineWork : Behaviour
         if (machine is Crane5 crane) crane.StopOperating = !on; // a stopped crane lets go of its pads itself
         else if (machine is CraneSingle5 single)
         {
-            if (!on) single.TouchFinished();
+            // Only a held pad is let go: letting go clears the touch flag that the steering may hold.
+            if (!on && single.FingerId != -1) single.TouchFinished();
             single.StopOperating = !on;
         }
         controls!.SetActive(on);
