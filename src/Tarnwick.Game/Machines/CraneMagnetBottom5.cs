@@ -18,6 +18,12 @@ public class CraneMagnetBottom5 : Behaviour
     public Rope? HookRope;
     /// <summary>Hooked loads turn with the hook instead of swinging free under it (a container spreader).</summary>
     public bool HangRigid;
+    /// <summary>
+    /// Angular drag a hooked load is given while it hangs (0 leaves its own): the slings steady it, so a
+    /// slab hung from the middle of its top does not rock on for as long as the boom and slew move it.
+    /// Its own drag comes back when it is let go.
+    /// </summary>
+    public float HookedAngularDrag;
     public SceneObject? MessageBox;
     public SceneObject? MessageBoxText;
     public bool ContainerLoader;
@@ -25,6 +31,8 @@ public class CraneMagnetBottom5 : Behaviour
     public SceneObject? BackSensor;
 
     readonly List<SceneObject> hooked = new();
+    // The hooked loads' own angular drag, in the order of hooked, for when they are let go.
+    readonly List<float> ownAngularDrag = new();
 
     /// <summary>The loads hooked and not let go of yet.</summary>
     public IReadOnlyList<SceneObject> HookedLoads => hooked;
@@ -61,6 +69,8 @@ public class CraneMagnetBottom5 : Behaviour
         if (MainHookT == null || hooked.Contains(load)) return;
         hooked.Add(load);
         var body = load.GetBehaviour<Rigidbody>();
+        ownAngularDrag.Add(body?.AngularDrag ?? 0f);
+        if (body != null && HookedAngularDrag > 0f) body.AngularDrag = HookedAngularDrag;
         if (HookRope != null && body != null && HookRope.Hook != null && HookRope.Hook.SceneObject == MainHookT)
         {
             // Held at its guide mark, over its middle, so it hangs level.
@@ -85,8 +95,13 @@ public class CraneMagnetBottom5 : Behaviour
     /// </summary>
     public bool LetGo(SceneObject load)
     {
-        if (!hooked.Remove(load)) return false;
+        int at = hooked.IndexOf(load);
+        if (at < 0) return false;
+        hooked.RemoveAt(at);
+        float own = ownAngularDrag[at];
+        ownAngularDrag.RemoveAt(at);
         var body = load.GetBehaviour<Rigidbody>();
+        if (body != null && HookedAngularDrag > 0f) body.AngularDrag = own;
         if (HookRope != null && body != null && HookRope.LetGo(body)) return true;
         if (MainHookT != null && load.Parent == MainHookT) load.Transform.SetParent(null, keepWorldPose: true);
         return true;

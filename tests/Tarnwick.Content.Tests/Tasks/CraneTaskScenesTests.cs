@@ -122,7 +122,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         var keys = new CraneKeys(h, truck.SceneObject);
         var slab = h.Find("Heavy Slab");
         var deck = h.Find("High DeckSurface");
-        keys.HookAndLift(slab, 0.5f);
+        keys.HookAndLift(slab, 0.2f);
         keys.SetDown(slab, deck, HeavyLiftScene.DeckBoom, deck.Transform.Position);
         output.WriteLine($"set down at {slab.Transform.Position}, deck surface at {deck.Transform.Position}");
         Assert.True(slab.Transform.Position.Y > deck.Transform.Position.Y, "the slab was taken below the deck's top");
@@ -160,7 +160,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         keys.ReelInUntil(() => keys.Anchor.Transform.Position.Y - keys.Hook.Transform.Position.Y < 2.2f);
         Assert.True(keys.RunOutTo(-0.05f), "the sections did not run in");
         Assert.True(keys.BoomTo(0f), "the boom did not come back down");
-        keys.HookAndLift(slab, 0.5f);
+        keys.HookAndLift(slab, 0.2f);
         keys.SetDown(slab, surface, p.Boom, area.SceneObject.Transform.Position);
         output.WriteLine($"{p.Slab} set down at {slab.Transform.Position}, its bay at {area.SceneObject.Transform.Position}");
         Assert.True(CraneKeys.Flat(slab.Transform.Position, area.SceneObject.Transform.Position) < 1.4f, $"{p.Slab}: set down outside its bay");
@@ -190,7 +190,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
         var keys = new CraneKeys(h, truck.SceneObject);
         var slab = h.Find("Site Slab");
         var bed = h.Find("FlatbedBed");
-        keys.HookAndLift(slab, 0.5f);
+        keys.HookAndLift(slab, 0.2f);
         // Up clear of the flatbed's deck, round over it and down onto it.
         Assert.True(keys.BoomTo(-20f), "the boom did not come up");
         keys.ReelInUntil(() => slab.Transform.Position.Y > bed.Transform.Position.Y + 2f);

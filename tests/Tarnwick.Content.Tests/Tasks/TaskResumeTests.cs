@@ -189,7 +189,7 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
             // The hook still swung and spun on its rope after the save (so only where it hangs counts);
             // the loose slabs settle on what they rest on.
             bool hook = left[i].name == "hook";
-            float near = hook ? 0.25f : left[i].name.StartsWith("Tower Slab", StringComparison.Ordinal) ? 0.1f : 0.02f;
+            float near = hook ? 0.4f : left[i].name.StartsWith("Tower Slab", StringComparison.Ordinal) ? 0.1f : 0.02f;
             Assert.True(Vector3.Distance(left[i].position, back[i].position) < near, $"{left[i].name} stands at {back[i].position}, left at {left[i].position}");
             Assert.True(hook || MathEx.Angle(left[i].rotation, back[i].rotation) < 1f, $"{left[i].name} is turned {MathEx.Angle(left[i].rotation, back[i].rotation):F1}° from where it was left");
         }

@@ -212,6 +212,22 @@ public class MachineFittingTests
     }
 
     [Fact]
+    public void A_hook_that_steadies_its_loads_gives_a_hooked_load_its_angular_drag_and_lets_it_go_with_its_own()
+    {
+        var s = Hooking();
+        var h = s.P.H;
+        s.Magnet.HookedAngularDrag = 6f;
+        var body = s.Load.GetBehaviour<Rigidbody>()!;
+        body.AngularDrag = 0.05f;
+        s.Rope.ReelVelocity = 1f;
+        Assert.True(h.StepUntil(() => s.Magnet.HookedLoads.Count == 1, 6.0), "the hook reached the guide mark");
+        s.Rope.ReelVelocity = 0f;
+        Assert.Equal(6f, body.AngularDrag);
+        Assert.True(s.Magnet.LetGo(s.Load));
+        Assert.Equal(0.05f, body.AngularDrag);
+    }
+
+    [Fact]
     public void A_second_guide_mark_touched_while_one_load_is_hooked_hooks_that_one_too_and_shows_the_message_again()
     {
         var s = Hooking();

@@ -19,6 +19,8 @@ public sealed class TruckCraneTemplate : TemplateBuilder
     const float BoomRestPitch = -8f;
     const float BaseLength = 6f;
     const float SectionLength = 2.5f;
+    /// <summary>How strongly the slings steady a hooked load: a slab settles within a couple of seconds of the boom stopping.</summary>
+    const float HookedLoadAngularDrag = 6f;
 
     public override SceneObject Build(Runtime runtime)
     {
@@ -82,7 +84,7 @@ public sealed class TruckCraneTemplate : TemplateBuilder
         MachineKit.Ram(k, "BoomRam", slew, new Vector3(0, 2.0f, -2.2f), holder, new Vector3(0, -0.4f, 2.6f), 0.26f);
 
         // The hook on its rope.
-        var (hook, rope) = BuildHook(runtime, k, head);
+        var (hook, rope) = BuildHook(runtime, k, head, hookedAngularDrag: HookedLoadAngularDrag);
 
         var controls = MachineKit.Controls(k);
         var slewPad = MachineKit.Pad(controls, "SlewPad", "SLEW", "HoriMB", "RotYY", vertical: false);
@@ -118,7 +120,7 @@ public sealed class TruckCraneTemplate : TemplateBuilder
     }
 
     /// <summary>The hook block under the boom head: a solid top that knocks, a trigger underneath that hooks guide marks, on a rope 1.2 m long.</summary>
-    internal static (SceneObject Hook, Rope Rope) BuildHook(Runtime runtime, VehicleKit k, SceneObject anchor, float ropeLength = 1.2f, float mass = 150f)
+    internal static (SceneObject Hook, Rope Rope) BuildHook(Runtime runtime, VehicleKit k, SceneObject anchor, float ropeLength = 1.2f, float mass = 150f, float hookedAngularDrag = 0f)
     {
         var yellow = VehicleKit.Paint("CraneHook", 0.98f, 0.78f, 0.1f);
         var at = anchor.Transform.Position - new Vector3(0, ropeLength + 0.25f, 0);
@@ -142,7 +144,7 @@ public sealed class TruckCraneTemplate : TemplateBuilder
         runtime.Physics.IgnoreLayerCollision(GameLayers.MachineTool, GameLayers.PlayerVehicle);
 
         var rope = MachineKit.HookRope(k, anchor, body, new Vector3(0, 0.25f, 0), ropeLength);
-        bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = hook, HookRope = rope });
+        bottom.AddBehaviour(new CraneMagnetBottom5 { MainHookT = hook, HookRope = rope, HookedAngularDrag = hookedAngularDrag });
         return (hook, rope);
     }
 }
