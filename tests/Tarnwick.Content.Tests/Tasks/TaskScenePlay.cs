@@ -25,8 +25,18 @@ public static class TaskScenePlay
         h.Step(1.0);
         if (h.Runtime.FindBehaviour<ConsentDialog>() is { IsOpen: true }) h.TapWidget("ConsentAccept");
         h.Step(0.5);
+        h.Frame(LeadFrames);
         return h;
     }
+
+    /// <summary>
+    /// Extra frames at the menu before a test plays on (0 unless TARNWICK_TEST_LEAD_FRAMES is set):
+    /// the frames then fall differently against the physics steps, as they would for a player who
+    /// waited a moment longer. A test that passes at 0 but not at 1 to 6 rests on a knife edge, and
+    /// the next change to any boot or scene will tip it; run the suite with a few values to find them.
+    /// </summary>
+    static int LeadFrames =>
+        int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_TEST_LEAD_FRAMES"), out int n) && n > 0 ? n : 0;
 
     /// <summary>Opens the career screen and presses the play button on the card of the task.</summary>
     public static TaskUI PressCardPlay(Harness h, int taskId)
