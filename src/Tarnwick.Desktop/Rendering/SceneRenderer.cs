@@ -64,7 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 eyePosition;
     float drawDistance;
     int currentState = -1;
-    readonly MultisampledView multisampled = new();
+    readonly OffscreenView offscreen = new();
 
     /// <summary>
     /// Whether the higher quality draws the 3D view with four samples a pixel. On a software
@@ -72,6 +72,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// there the higher quality differs from the lower one only in draw and fog distance.
     /// </summary>
     public bool UseMultisampling { get; set; } = !WidgetGl.IsSoftware();
+
+    /// <summary>
+    /// The fraction of the window's size the world's cameras draw at wherever they do not
+    /// multisample. On a software rasteriser nearly all of a frame is shading pixels, so the
+    /// perspective cameras draw into a smaller buffer stretched onto the window, while the
+    /// orthographic ones over them (the controls, the minimap) stay sharp at the window's size.
+    /// </summary>
+    public float WorldScale { get; set; } = WidgetGl.IsSoftware() ? SoftwareWorldScale : 1f;
+    public const float SoftwareWorldScale = 0.6f;
 
     /// <summary>Draw calls issued in the last <see cref="Draw"/> (for the benchmark and the overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -138,7 +147,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         bool highQuality = runtime.Application.QualityLevel >= 4;
         Rlgl.DrawRenderBatchActive();
-        if (highQuality && UseMultisampling && multisampled.Begin(framebufferWidth, framebufferHeight))
+        bool began = highQuality && UseMultisampling
+            ? offscreen.Begin(framebufferWidth, framebufferHeight, OffscreenView.SampleCount, 1f)
+            : WorldScale < 1f && offscreen.Begin(framebufferWidth, framebufferHeight, 0, WorldScale);
+        if (began)
         {
             // Last frame's samples are still in the buffer: start from the window's black.
             Rlgl.DisableScissorTest();
@@ -149,18 +161,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         float sx = framebufferWidth / (float)Math.Max(1, runtime.Screen.Width);
         float sy = framebufferHeight / (float)Math.Max(1, runtime.Screen.Height);
+        float viewScale = began ? offscreen.Scale : 1f;
 
         var cameras = runtime.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
-            DrawCamera(runtime, cam, highQuality, sx, sy);
+            // A smaller world view goes onto the window before the first flat overlay draws.
+            if (viewScale < 1f && offscreen.Active && cam.Orthographic)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                offscreen.End();
+                viewScale = 1f;
+            }
+            DrawCamera(runtime, cam, highQuality, sx * viewScale, sy * viewScale);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        multisampled.End();
+        offscreen.End();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -513,7 +534,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         scenery.Dispose();
         stream.Dispose();
-        multisampled.Dispose();
+        offscreen.Dispose();
         if (ownsTextures) textures.Dispose();
         material.Shader = default;
         Raylib.UnloadShader(lit.Shader);

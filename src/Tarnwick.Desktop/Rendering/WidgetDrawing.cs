@@ -122,7 +122,7 @@ internal sealed unsafe class WidgetDrawing : IDisposable
     /// none; a software rasteriser paints them plain, where four samples would cost more than the
     /// edges are worth.
     /// </summary>
-    static int PaintSamples() => WidgetGl.IsSoftware() ? 0 : MultisampledView.SampleCount;
+    static int PaintSamples() => WidgetGl.IsSoftware() ? 0 : OffscreenView.SampleCount;
 
     /// <summary>The old way, for a display that offers no render textures: every primitive straight to the screen.</summary>
     void DrawDirect(List<WidgetEntry> entries, int screenH)
