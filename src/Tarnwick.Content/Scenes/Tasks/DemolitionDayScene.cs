@@ -41,7 +41,7 @@ public sealed class DemolitionDayScene : SceneBuilder
         // Broken as soon as the digger's body meets the heap's face: pushed on into it, the heap would be spread flat.
         scene.AddDriveStep(excavator, "Break the slabs", "Drive the excavator into the heap of old slabs to break it up",
             TaskParking.Bay(DigStepKit.From(heapAt, Heading, new Vector3(0, 0, -(HeapDepth / 2f + 1.4f - 0.05f - 0.16f))), Heading, 4.5f, 4.0f));
-        scene.AddDriveStep(excavator, "Back up", "Back the excavator up into the marked bay, with the broken slabs in the bucket's reach",
+        var backUp = scene.AddDriveStep(excavator, "Back up", "Back the excavator up into the marked bay, with the broken slabs in the bucket's reach",
             TaskParking.Bay(DigBay, Heading, 4.5f, 4.6f));
         // The tipper comes alongside on the excavator's right, its body where the bucket comes down slewed round.
         var alongside = DigStepKit.From(DigBay, Heading, DigStepKit.RightReach - new Vector3(0, 0, DigStepKit.DumpBodyMiddle.Z));
@@ -49,9 +49,20 @@ public sealed class DemolitionDayScene : SceneBuilder
             $"Bring the tipper alongside the excavator, SWITCH (K) to the excavator and load {RubbleNeeded} pieces of rubble into the tipper's body. " +
             "1 SLEW, 2 BOOM, 3 STICK, 4 BUCKET (Z X or R F work the pad)", alongside, new Vector2(4.4f, 10.5f), Heading);
         load.OnBoardTaskCompObj = DigStepKit.BodyLoad(scene, tipper, "Rubble Load", load, rubble, RubbleNeeded, "Rubble in the body").SceneObject;
+        // Resumed after the heap came down, the scene is built with it whole: the steps that follow the
+        // break let its pieces loose again where the save file put them. The loaded ones are found in the body.
+        foreach (var step in new TaskStep[] { backUp, load }) Loosen(step.TaskPoint, rubble);
+        scene.AddSavedParent(ProvingGround.Part(tipper.Root, "DumpBody"));
         scene.AddDriveStep(tipper, "Haul it away", "Haul the rubble to the quarry's tip and stop in the marked bay",
             TaskParking.Bay(QuarryTip, Heading, 4.4f, 10.5f));
         scene.Finish();
+    }
+
+    /// <summary>Lets the pieces loose when <paramref name="point"/> first becomes active.</summary>
+    static void Loosen(SceneObject point, List<SceneObject> pieces)
+    {
+        var loosen = new SceneObject("Loosen Rubble", point);
+        foreach (var p in pieces) loosen.AddBehaviour(new MakeunkinematicVantry { RigidBody = p.GetBehaviour<Rigidbody>() });
     }
 
     const int HeapAcross = 3, HeapLayers = 4, HeapRows = 4;
