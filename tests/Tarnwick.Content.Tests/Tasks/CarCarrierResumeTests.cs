@@ -38,12 +38,7 @@ public sealed class CarCarrierResumeTests : IDisposable
         h.Step(1.0);
         var onDeck = Copy(h).Transform.LocalPosition;
         var carrierAt = Carrier(h).Transform.Position;
-        h.Tap("pause button");
-        h.Step(0.5);
-        h.TapWidget("PauseHome");
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
-        h.Plain.Save();
-        h.Obscured.Save();
+        TaskScenePlay.LeaveForTheMenu(h);
 
         var again = Boot();
         TaskScenePlay.PressCardPlay(again, TaskId);

@@ -33,12 +33,7 @@ public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : IDispos
         DualMachineTaskScenesTests.LiftTheCrateOntoTheBed(h, output);
         DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "the lift handed over");
         var onBed = h.Find("Depot Crate").Transform.LocalPosition;
-        h.Tap("pause button");
-        h.Step(0.5);
-        h.TapWidget("PauseHome");
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
-        h.Plain.Save();
-        h.Obscured.Save();
+        TaskScenePlay.LeaveForTheMenu(h);
 
         var again = Boot();
         int xp = TaskScenePlay.TotalXp(again);

@@ -34,12 +34,7 @@ public sealed class PortShuffleResumeTests(ITestOutputHelper output) : IDisposab
         DeliveryTaskScenesTests.WaitForStep(h, 2, 4.0, "the first row handed over");
         var green = h.Find("Green Container").Transform.Position;
         var loaderAt = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)").Position;
-        h.Tap("pause button");
-        h.Step(0.5);
-        h.TapWidget("PauseHome");
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
-        h.Plain.Save();
-        h.Obscured.Save();
+        TaskScenePlay.LeaveForTheMenu(h);
 
         var again = Boot();
         int xp = TaskScenePlay.TotalXp(again);

@@ -75,6 +75,20 @@ public static class TaskScenePlay
         h.Step(0.6);
     }
 
+    /// <summary>
+    /// Leaves a running task for the menu by the pause screen's home button, as a player stops
+    /// half way, and saves the stores as closing the game would.
+    /// </summary>
+    public static void LeaveForTheMenu(Harness h)
+    {
+        h.Tap("pause button");
+        h.Step(0.5);
+        h.TapWidget("PauseHome");
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
+        h.Plain.Save();
+        h.Obscured.Save();
+    }
+
     /// <summary>The root of the scene's machine (moving or not).</summary>
     public static SceneObject DrivenCarRoot(Harness h) => h.Runtime.FindBehaviour<PlayerCar5>()!.SceneObject.Transform.Root.SceneObject;
 
