@@ -145,6 +145,7 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
     {
         List<(string name, Vector3 position, Quaternion rotation)> left;
         float slewLeft, pitchLeft;
+        Vector3 hookSaved;
         {
             var h = Boot();
             var c = Controller.instance!;
@@ -161,6 +162,12 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
             CraneTaskScenesTests.PlaceTowerSlab(h, keys, 0, output);
             // The first slab's step handed over and saved the scene: the crane swung round, its boom up and out.
             left = CraneScene(h, keys);
+            // The hook swings on after the save; where it was saved is what comes back.
+            var saved = PoseFileFormat.Decode(File.ReadAllBytes(Path.Combine(folder, "Level " + TowerBuildScene.Level + ".dat")), out string problem);
+            Assert.True(saved != null, problem);
+            int hookEntry = h.Runtime.FindBehaviour<SaveLoadJava5>()!.AllObjects.IndexOf(keys.Hook);
+            Assert.True(hookEntry >= 0, "the hook is not among the saved objects");
+            hookSaved = new Vector3(saved!.posx[hookEntry], saved.posy[hookEntry], saved.posz[hookEntry]);
             slewLeft = MathEx.DeltaAngle(0f, MathEx.ToEuler(keys.Slew.LocalRotation).Y);
             pitchLeft = keys.Pitch;
             Assert.InRange(MathF.Abs(slewLeft), 30f, 180f);
@@ -186,11 +193,12 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
         var back = CraneScene(again, keys2);
         for (int i = 0; i < left.Count; i++)
         {
-            // The hook still swung and spun on its rope after the save (so only where it hangs counts);
-            // the loose slabs settle on what they rest on.
+            // The hook is put back where it was saved and spins freely on its rope (so only where it hangs
+            // counts); the loose slabs settle on what they rest on.
             bool hook = left[i].name == "hook";
-            float near = hook ? 0.4f : left[i].name.StartsWith("Tower Slab", StringComparison.Ordinal) ? 0.1f : 0.02f;
-            Assert.True(Vector3.Distance(left[i].position, back[i].position) < near, $"{left[i].name} stands at {back[i].position}, left at {left[i].position}");
+            var was = hook ? hookSaved : left[i].position;
+            float near = hook ? 0.1f : left[i].name.StartsWith("Tower Slab", StringComparison.Ordinal) ? 0.1f : 0.02f;
+            Assert.True(Vector3.Distance(was, back[i].position) < near, $"{left[i].name} stands at {back[i].position}, left at {was}");
             Assert.True(hook || MathEx.Angle(left[i].rotation, back[i].rotation) < 1f, $"{left[i].name} is turned {MathEx.Angle(left[i].rotation, back[i].rotation):F1}° from where it was left");
         }
         // The first slab is still on the first floor.
