@@ -165,6 +165,8 @@ internal sealed partial class PhysicsBody
         AfterShapesChanged();
     }
 
+    const float PartMoveTolerance = 1e-4f;
+
     /// <summary>Rebuilds a compound part whose pose relative to the body changed (a turning crane arm).</summary>
     public bool RefreshIfMoved(Collider c)
     {
@@ -173,7 +175,11 @@ internal sealed partial class PhysicsBody
         var pos = Vector3.Transform(c.Transform.Position - Owner.Position, inv) - Com;
         var scale = c.Transform.LossyScale;
         c.CheckedVersion = c.Transform.Version;
-        if (Vector3.DistanceSquared(pos, c.BuiltPosition) < 1e-10f && MathEx.Angle(rot, c.BuiltRotation) < 0.01f && Vector3.DistanceSquared(scale, c.BuiltScale) < 1e-10f) return false;
+        // Within 0.1 mm the part counts as where it was built: a part fixed on its body (a car's
+        // position sensor, a pallet's feet) still comes out a few hundredths of a millimetre off now
+        // and then far from the origin, by the rounding of world positions, and making its shapes
+        // anew for that made garbage every few steps.
+        if (Vector3.DistanceSquared(pos, c.BuiltPosition) < PartMoveTolerance * PartMoveTolerance && MathEx.Angle(rot, c.BuiltRotation) < 0.01f && Vector3.DistanceSquared(scale, c.BuiltScale) < 1e-10f) return false;
         foreach (var s in c.Shapes)
         {
             World.UnregisterShape(s);

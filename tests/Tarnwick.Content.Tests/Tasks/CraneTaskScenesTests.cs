@@ -248,9 +248,11 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
             Assert.True(Hold(h, Key.F, () => magnet.HookedLoads.Contains(container), 20.0), $"{containerName}: never hooked (spreader at {spreader.Transform.Position}, container at {container.Transform.Position})");
             Assert.True(Hold(h, Key.R, () => container.Transform.Position.Y > groundY + lift, 15.0), $"{containerName}: not lifted ({container.Transform.Position.Y - groundY:F2} m; spreader at {spreader.Transform.Position}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))})");
             output.WriteLine($"{containerName} lifted: {container.Transform.Position}, spreader {spreader.Transform.Position}, anchor {anchor.Transform.Position}");
-            // Out over the marked bay and down into it: the bay takes it off the spreader.
-            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(anchor.Transform.Position, bayBox.Transform.Position), 0.2f, 25.0),
-                $"{containerName}: never over its bay ({Flat(anchor.Transform.Position, bayBox.Transform.Position):F2} m off; hooked {magnet.HookedLoads.Contains(container)}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))}, kinematic {container.GetBehaviour<Rigidbody>()!.IsKinematic}, fwd {crane.CanMoveForward}, back {crane.CanMoveBackward}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition}, container {container.Transform.Position}, spreader {spreader.Transform.Position})");
+            // Out over the marked bay and down into it: the bay takes it off the spreader. The container is what is put over
+            // the mark, not the rope's end: hooked a little off its middle, it would otherwise come down a further 0.2 m off,
+            // against the stack beside the bay, and which way that brush pushed it hung on rounding.
+            Assert.True(Bring(h, Key.Alpha1, Key.X, Key.Z, () => Flat(container.Transform.Position, bayBox.Transform.Position), 0.2f, 25.0),
+                $"{containerName}: never over its bay ({Flat(container.Transform.Position, bayBox.Transform.Position):F2} m off; hooked {magnet.HookedLoads.Contains(container)}, hanging {h.Runtime.FindBehaviours<Rope>().Any(r => r.IsHanging(container.GetBehaviour<Rigidbody>()!))}, kinematic {container.GetBehaviour<Rigidbody>()!.IsKinematic}, fwd {crane.CanMoveForward}, back {crane.CanMoveBackward}, trolley {h.Find("LoaderTrolley").Transform.LocalPosition}, container {container.Transform.Position}, spreader {spreader.Transform.Position})");
             h.Step(2.0);
             h.PressKey(Key.Alpha2);
             Assert.True(Hold(h, Key.F, () => !magnet.HookedLoads.Contains(container), 15.0), $"{containerName}: not set down in its bay (at {container.Transform.Position}, bay at {bayBox.Transform.Position})");
