@@ -28,6 +28,25 @@ public static class Measure
     public static void Print(string label, Result r) =>
         Console.WriteLine($"{label,-40} median {r.MedianMs,8:F3} ms   p99 {r.P99Ms,8:F3} ms   mean {r.MeanMs,8:F3} ms   {r.BytesPerIteration,10:F1} B/iter");
 
+    /// <summary>
+    /// Which frames allocate and how much: a steady cost shows in nearly every frame, a one-off
+    /// (an object made, a store saved, a pool grown) in a handful, which the average hides.
+    /// </summary>
+    public static void PrintAllocatingFrames(Runtime runtime, ManualClock clock, int frames)
+    {
+        var bytes = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            runtime.RunFrame();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var allocating = Enumerable.Range(0, frames).Where(i => bytes[i] > 0).OrderByDescending(i => bytes[i]).ToList();
+        Console.WriteLine($"frames allocating: {allocating.Count} of {frames}, {bytes.Sum() / (double)frames:F1} B/frame; largest "
+            + (allocating.Count == 0 ? "none" : string.Join(", ", allocating.Take(6).Select(i => $"frame {i}: {bytes[i]} B"))));
+    }
+
     /// <summary>Which behaviours allocate: switch each type off in turn and see what the frame saves.</summary>
     public static void AttributeAllocations(Runtime runtime, ManualClock clock)
     {

@@ -48,7 +48,11 @@ public sealed class TaskSceneBench : IBenchmark
             Measure.Print($"{name} from step {step}", r);
             var car = runtime.FindBehaviours<PlayerCar5>().FirstOrDefault(c => !c.StopOperating);
             Console.WriteLine($"  renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}, driving {(car != null ? car.SceneObject.Name : "nothing")}, progress {runtime.Preferences.Plain.GetInt(name, -1)}");
-            if (attribute) Measure.AttributeAllocations(runtime, clock);
+            if (attribute)
+            {
+                Measure.PrintAllocatingFrames(runtime, clock, seconds * 60);
+                Measure.AttributeAllocations(runtime, clock);
+            }
             input.Keys.Clear();
         }
         Console.WriteLine("goals: median < 2 ms, 0 B/frame after warm-up");
