@@ -10,23 +10,26 @@ namespace Tarnwick.Bench;
 /// menu's play pressed, or a saved step resumed with --step N), then frames of 1/60 s for 60 s of
 /// game time with the gas held, so the machine drives, the camera follows and the step's props
 /// move. Scenes are named on the command line ("Level 1" "Level 2" ...); with none named, every
-/// task scene in the catalogue runs. Goals: median under 2 ms, no allocation per frame once warm.
+/// task scene in the catalogue runs. With --touch a finger rests on the screen's corner the whole
+/// run, as on a touch screen, so the code that looks at touches every frame is measured too.
+/// Goals: median under 2 ms, no allocation per frame once warm.
 /// </summary>
 public sealed class TaskSceneBench : IBenchmark
 {
     public string Name => "tasks";
-    public string Description => "task scenes by name (default all), 60 s of game time each (ms and bytes per frame); --step N, --seconds N, --attribute";
+    public string Description => "task scenes by name (default all), 60 s of game time each (ms and bytes per frame); --step N, --seconds N, --touch, --attribute";
 
     public void Run(string[] args)
     {
         int seconds = 60, step = 0;
-        bool attribute = false;
+        bool attribute = false, touch = false;
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--step" && i + 1 < args.Length) step = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--attribute") attribute = true;
+            else if (args[i] == "--touch") touch = true;
             else names.Add(args[i]);
         }
         var catalogue = GameContent.CreateScenes();
@@ -39,7 +42,7 @@ public sealed class TaskSceneBench : IBenchmark
                 Console.WriteLine($"{name}: no such scene");
                 continue;
             }
-            var (runtime, clock, input) = Enter(scene.Number, step);
+            var (runtime, clock, input) = Enter(scene.Number, step, touch);
             var r = Measure.Run(() =>
             {
                 clock.Advance(1.0 / 60.0);
@@ -54,11 +57,14 @@ public sealed class TaskSceneBench : IBenchmark
                 Measure.AttributeAllocations(runtime, clock);
             }
             input.Keys.Clear();
+            input.FingerUp(TouchFinger);
         }
         Console.WriteLine("goals: median < 2 ms, 0 B/frame after warm-up");
     }
 
-    static (Runtime runtime, ManualClock clock, ScriptedInput input) Enter(int sceneNumber, int step)
+    const int TouchFinger = 7;
+
+    static (Runtime runtime, ManualClock clock, ScriptedInput input) Enter(int sceneNumber, int step, bool touch)
     {
         GameSingletons.ResetAll();
         Log.Clear();
@@ -80,6 +86,7 @@ public sealed class TaskSceneBench : IBenchmark
         runtime.FindBehaviour<StartMenu5>()?.Play();
         Frames(60);
         input.Keys.Add(Key.W);
+        if (touch) input.FingerDown(TouchFinger, new System.Numerics.Vector2(5, 5));
         // Keep the log from growing through the run: it is a test aid, not part of a frame's cost.
         Log.Clear();
         return (runtime, clock, input);

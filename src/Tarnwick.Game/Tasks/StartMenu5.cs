@@ -26,8 +26,9 @@ public class StartMenu5 : Behaviour
     protected override void OnFrame()
     {
         if (playing) return;
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (t.Phase != TouchPhase.Began || !ControlsRay.Hits(ControlsCam, t.Position, PlayButtonColl)) continue;
             Play();
             return;

@@ -14,8 +14,9 @@ public class TaskStartInfo5 : Behaviour
     protected override void OnFrame()
     {
         if (Input.GetMouseButtonDown(0)) { Close(); return; }
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (t.Phase != TouchPhase.Began) continue;
             if (ControlsRay.Hits(ControlsCam, t.Position, ThisCollider)) { Close(); return; }
         }

@@ -27,8 +27,9 @@ public class ModeMenuButton5 : Behaviour
     protected override void OnFrame()
     {
         if (Input.GetMouseButtonDown(0)) { StartRoutine(Open()); return; }
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (t.Phase != TouchPhase.Began) continue;
             if (ControlsRay.Hits(ControlsCam, t.Position, ThisCollider)) { StartRoutine(Open()); return; }
         }

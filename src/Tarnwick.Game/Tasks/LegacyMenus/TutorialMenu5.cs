@@ -23,8 +23,11 @@ public class TutorialMenu5 : Behaviour
         if (!TouchEnabled) return;
         bool next = Input.GetKeyDown(Key.K);
         if (!next)
-            foreach (var t in Input.Touches)
+            for (int i = 0; i < Input.TouchCount; i++)
+            {
+                var t = Input.GetTouch(i);
                 if (t.Phase == TouchPhase.Began && ControlsRay.Hits(ControlsCam, t.Position, NextScreenButtColl)) { next = true; break; }
+            }
         if (next) StartRoutine(ChangePage(CurrentScreen + 1));
     }
 

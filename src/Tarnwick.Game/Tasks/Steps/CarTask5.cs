@@ -107,8 +107,9 @@ public class CarTask5 : TaskStep
     protected override void OnFrame()
     {
         if (!IsRunning || NextTaskButt == null || !NextTaskButt.ActiveInHierarchy) return;
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (t.Phase != TouchPhase.Began || !ControlsRay.Hits(ControlsCam, t.Position, NextTaskButtColl)) continue;
             Log.Info("switch button clicked!");
             // A scene whose detector is missing has nothing to finish: the tap does nothing.

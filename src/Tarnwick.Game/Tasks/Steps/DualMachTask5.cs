@@ -118,8 +118,9 @@ public class DualMachTask5 : TaskStep
             Log.Info("Switch machine");
             SwitchMachine();
         }
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (!IsRunning) return;
             if (t.Phase != TouchPhase.Began) continue;
             var hit = ControlsRay.HitCollider(ControlsCam, t.Position);

@@ -76,8 +76,9 @@ public class VeichleRecoveryTask : TaskStep
     protected override void OnFrame()
     {
         if (!IsRunning) return;
-        foreach (var t in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var t = Input.GetTouch(i);
             if (t.Phase == TouchPhase.Began && ControlsRay.Hits(ControlsCam, t.Position, PullPushButtonColl)) Hold(t.FingerId);
             if (t.IsEnd() && t.FingerId == FingerId) Release();
         }
