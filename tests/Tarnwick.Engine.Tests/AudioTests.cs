@@ -83,6 +83,39 @@ public class AudioTests
         Assert.Empty(h.Runtime.Audio.Voices);
     }
 
+    [Fact]
+    public void A_one_shot_after_an_ended_one_plays_its_own_clip_from_the_start_for_its_own_length()
+    {
+        var (h, output, source) = Setup();
+        source.Volume = 0.5f;
+        source.PlayOneShot(Clip("Bang", 0.1f), 0.5f);
+        h.Step(0.2);
+        Assert.Empty(h.Runtime.Audio.Voices);
+
+        source.Pitch = 2f;
+        source.PlayOneShot(Clip("Crash", 0.6f));
+        var voice = Assert.Single(h.Runtime.Audio.Voices);
+        Assert.Equal("Crash", voice.Clip.Name);
+        Assert.Equal(0f, voice.Position);
+        Assert.False(voice.Finished);
+        Assert.True(voice.IsOneShot);
+        Assert.Equal(new[] { (0.25f, 1f), (0.5f, 2f) }, output.Started.Select(e => (e.Volume, e.Pitch)));
+        h.Step(0.2); // 0.4 s of clip at double speed: still on
+        Assert.Equal(new[] { "Crash" }, output.Playing.Select(v => v.Clip.Name));
+        h.Step(0.2);
+        Assert.Empty(output.Playing);
+        Assert.Equal(new[] { "Bang", "Crash" }, output.Stopped);
+
+        // A source's own clip never takes over an ended one-shot's voice: stopping the one-shot later cannot stop it.
+        source.Clip = Clip("Pump", 1f);
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(Clip("Click", 0.05f));
+        h.Step(0.1);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(new[] { "Pump" }, output.Playing.Select(v => v.Clip.Name));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.4f)]

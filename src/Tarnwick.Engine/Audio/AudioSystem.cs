@@ -9,20 +9,32 @@ public sealed class AudioVoice
 {
     internal AudioVoice(int id, AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
+        Clip = clip;
+        Begin(id, source, clip, loop, volumeScale, oneShot);
+    }
+
+    /// <summary>Makes the voice a new sound from the start (a finished one-shot is used again).</summary>
+    internal void Begin(int id, AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
+    {
         Id = id;
         Source = source;
         Clip = clip;
         Loop = loop;
         VolumeScale = volumeScale;
         IsOneShot = oneShot;
+        Volume = 0f;
+        Pitch = 1f;
+        Position = 0f;
+        Finished = false;
+        OutputHandle = null;
     }
 
-    public int Id { get; }
-    public AudioSource? Source { get; }
-    public AudioClip Clip { get; }
-    public bool Loop { get; }
-    public bool IsOneShot { get; }
-    internal float VolumeScale { get; }
+    public int Id { get; private set; }
+    public AudioSource? Source { get; private set; }
+    public AudioClip Clip { get; private set; }
+    public bool Loop { get; private set; }
+    public bool IsOneShot { get; private set; }
+    internal float VolumeScale { get; private set; }
     /// <summary>Loudness sent to the device: source volume × one-shot scale × listener volume.</summary>
     public float Volume { get; internal set; }
     public float Pitch { get; internal set; } = 1f;
@@ -75,6 +87,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
 public sealed class AudioSystem
 {
     readonly List<AudioVoice> voices = new();
+    // Finished one-shots, used again for the next ones: an impact or a horn does not make garbage.
+    // Only one-shots come back here, as no source keeps hold of them once they have ended.
+    readonly Stack<AudioVoice> spareOneShots = new();
     int nextId = 1;
     float listenerVolume = 1f;
     bool volumeChanged;
@@ -104,7 +119,13 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
-        var v = new AudioVoice(nextId++, source, clip, loop, volumeScale, oneShot);
+        AudioVoice v;
+        if (oneShot && spareOneShots.Count > 0)
+        {
+            v = spareOneShots.Pop();
+            v.Begin(nextId++, source, clip, loop, volumeScale, oneShot);
+        }
+        else v = new AudioVoice(nextId++, source, clip, loop, volumeScale, oneShot);
         v.Volume = EffectiveVolume(v);
         v.Pitch = source?.Pitch ?? 1f;
         voices.Add(v);
@@ -118,6 +139,7 @@ public sealed class AudioSystem
         v.Finished = true;
         voices.Remove(v);
         Output?.Stop(v);
+        if (v.IsOneShot) spareOneShots.Push(v);
     }
 
     internal void StopAllOf(AudioSource source)
