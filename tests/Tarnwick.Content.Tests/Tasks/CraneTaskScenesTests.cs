@@ -25,22 +25,6 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    /// <summary>Opens the task of scene <paramref name="level"/> from its career card and starts it; returns the task and the XP and cash before it.</summary>
-    internal static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
-    {
-        var h = TaskScenePlay.Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
-        int xp = TaskScenePlay.TotalXp(h);
-        int cash = c.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(h, task.id);
-        Assert.Equal("Level " + level, h.Runtime.Scenes.ActiveName);
-        TaskScenePlay.PressStartPlay(h);
-        return (h, task, xp, cash);
-    }
-
     /// <summary>Picks a pad and holds whichever of its two keys brings the distance down (found by a short try) until it is under <paramref name="within"/>.</summary>
     static bool Bring(Harness h, Key pad, Key one, Key other, Func<float> distance, float within, double seconds)
     {
@@ -56,7 +40,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Slab_yard_plays_from_its_card_to_the_paid_end_panel_with_the_crane_worked_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(SlabYardScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(SlabYardScene.Level);
 
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
@@ -112,7 +96,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Heavy_lift_plays_from_its_card_to_the_paid_end_panel_with_the_slab_set_on_the_high_deck_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(HeavyLiftScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(HeavyLiftScene.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
         Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
@@ -133,7 +117,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Tower_build_plays_from_its_card_to_the_paid_end_panel_with_slabs_set_on_both_floors_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(TowerBuildScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(TowerBuildScene.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
         Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
@@ -214,7 +198,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Container_stack_plays_from_its_card_to_the_paid_end_panel_with_the_loader_worked_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(ContainerStackScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(ContainerStackScene.Level);
         var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
         var spreader = h.Find("Spreader");
         // The trolley's rope end: the spreader swings under it and comes to rest there.
@@ -271,7 +255,7 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Port_shuffle_plays_from_its_card_to_the_paid_end_panel_with_each_container_stopped_over_its_bay_by_the_travel_sensor()
     {
-        var (h, task, xp, cash) = StartFromCard(PortShuffleScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(PortShuffleScene.Level);
         var loader = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)");
         var crane = loader.GetBehaviour<Crane5>()!;
         PlayPortShuffleRows(h, output, 0, PortShuffleScene.Rows.Length);

@@ -9,22 +9,6 @@ namespace Tarnwick.Content.Tests;
 /// <summary>The excavator and tipper task scenes played from their career cards to the paid end panel, the machines worked by their keys.</summary>
 public sealed class DigTaskScenesTests(ITestOutputHelper output)
 {
-    /// <summary>Opens the task of scene <paramref name="level"/> from its career card and starts it; returns the task and the XP and cash before it.</summary>
-    static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
-    {
-        var h = TaskScenePlay.Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
-        int xp = TaskScenePlay.TotalXp(h);
-        int cash = c.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(h, task.id);
-        Assert.Equal("Level " + level, h.Runtime.Scenes.ActiveName);
-        TaskScenePlay.PressStartPlay(h);
-        return (h, task, xp, cash);
-    }
-
     /// <summary>How many of the objects lie on the ground inside the area's painted outline.</summary>
     static int LyingIn(TaskCompSlabs5 area, IEnumerable<Transform> objects)
     {
@@ -39,7 +23,7 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Trench_work_plays_from_its_card_to_the_paid_end_panel_with_the_spoil_dug_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(TrenchWorkScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(TrenchWorkScene.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var excavator = DeliveryTaskScenesTests.Body(h, "Excavator (Free)");
         var digger = excavator.GetBehaviour<Crane5>()!;
@@ -78,7 +62,7 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Gravel_haul_plays_from_its_card_to_the_paid_end_panel_loaded_under_the_chute_and_tipped_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(GravelHaulScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(GravelHaulScene.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the quarry");
         var tipper = DeliveryTaskScenesTests.Body(h, "Tipper (Free)");
         var body = tipper.GetBehaviour<CraneSingle5>()!;
@@ -124,7 +108,7 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Demolition_day_plays_from_its_card_to_the_paid_end_panel_breaking_the_slabs_and_loading_the_rubble_by_keys()
     {
-        var (h, task, xp, cash) = StartFromCard(DemolitionDayScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(DemolitionDayScene.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive to the slabs");
         var excavator = DeliveryTaskScenesTests.Body(h, "Excavator (Free)");
         var tipper = DeliveryTaskScenesTests.Body(h, "Tipper (Free)");

@@ -37,12 +37,9 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
     public void Dockyard_rush_plays_from_its_card_to_the_paid_end_panel_swapping_lorry_and_crane()
     {
         var h = TaskScenePlay.Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == DockyardRushScene.Level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        var task = TaskScenePlay.Unlock(h, DockyardRushScene.Level);
         int xp = TaskScenePlay.TotalXp(h);
-        int cash = c.currencyBank.currencyValue;
+        int cash = Controller.instance!.currencyBank.currencyValue;
         TaskScenePlay.PressCardPlay(h, task.id);
         Assert.Equal("Level 12", h.Runtime.Scenes.ActiveName);
         TaskScenePlay.PressStartPlay(h);
@@ -94,12 +91,9 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
     public void Logistics_loop_plays_from_its_card_to_the_paid_end_panel_lifting_the_crate_with_the_trucks_own_crane()
     {
         var h = TaskScenePlay.Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == LogisticsLoopScene.Level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        var task = TaskScenePlay.Unlock(h, LogisticsLoopScene.Level);
         int xp = TaskScenePlay.TotalXp(h);
-        int cash = c.currencyBank.currencyValue;
+        int cash = Controller.instance!.currencyBank.currencyValue;
         TaskScenePlay.PressCardPlay(h, task.id);
         Assert.Equal("Level 18", h.Runtime.Scenes.ActiveName);
         TaskScenePlay.PressStartPlay(h);

@@ -14,7 +14,7 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Depot_rush_plays_from_its_card_to_the_paid_end_panel_with_the_pallets_carried_into_the_boxes_one_by_one()
     {
-        var (h, task, xp, cash) = CraneTaskScenesTests.StartFromCard(DepotRushScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(DepotRushScene.Level);
         var driver = new ForkliftDriver(h, output);
         Assert.True(h.StepUntil(() => driver.Car.StopOperating == false, 5.0), "the forklift never started");
         var step = h.Runtime.FindBehaviour<ForkliftTask>()!;
@@ -60,7 +60,7 @@ public sealed class ForkliftTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Pallet_pick_plays_from_its_card_to_the_paid_end_panel_once_the_pallets_are_on_the_bed_and_the_guard_area_is_clear()
     {
-        var (h, task, xp, cash) = CraneTaskScenesTests.StartFromCard(PalletPickScene.Level);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(PalletPickScene.Level);
         var driver = new ForkliftDriver(h, output);
         Assert.True(h.StepUntil(() => driver.Car.StopOperating == false, 5.0), "the forklift never started");
         var area = h.Runtime.FindBehaviour<TaskCompSlabs5>()!;

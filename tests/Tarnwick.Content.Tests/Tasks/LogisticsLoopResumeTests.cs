@@ -24,10 +24,7 @@ public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : IDispos
     public void Resumed_after_the_lift_the_crate_rides_on_the_bed_to_the_delivery()
     {
         var h = Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == LogisticsLoopScene.Level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        var task = TaskScenePlay.Unlock(h, LogisticsLoopScene.Level);
         TaskScenePlay.PressCardPlay(h, task.id);
         TaskScenePlay.PressStartPlay(h);
         DualMachineTaskScenesTests.LiftTheCrateOntoTheBed(h, output);

@@ -24,10 +24,7 @@ public sealed class PortShuffleResumeTests(ITestOutputHelper output) : IDisposab
     public void Resumed_after_the_first_row_the_moved_container_stays_in_its_bay_and_the_rest_plays_on()
     {
         var h = Boot();
-        var c = Controller.instance!;
-        var task = c.tasks.Single(t => t.levelNumber == PortShuffleScene.Level);
-        c.taskLocks[task.id] = 1;
-        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        var task = TaskScenePlay.Unlock(h, PortShuffleScene.Level);
         TaskScenePlay.PressCardPlay(h, task.id);
         TaskScenePlay.PressStartPlay(h);
         CraneTaskScenesTests.PlayPortShuffleRows(h, output, 0, 1);

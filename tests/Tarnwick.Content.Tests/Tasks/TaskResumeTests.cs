@@ -148,10 +148,7 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
         Vector3 hookSaved;
         {
             var h = Boot();
-            var c = Controller.instance!;
-            var task = c.tasks.Single(t => t.levelNumber == TowerBuildScene.Level);
-            c.taskLocks[task.id] = 1;
-            h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+            var task = TaskScenePlay.Unlock(h, TowerBuildScene.Level);
             TaskScenePlay.PressCardPlay(h, task.id);
             TaskScenePlay.PressStartPlay(h);
             var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");

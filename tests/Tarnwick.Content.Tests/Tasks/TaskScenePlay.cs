@@ -68,6 +68,29 @@ public static class TaskScenePlay
         return card;
     }
 
+    /// <summary>Unlocks the task of scene <paramref name="level"/> as a player who has reached it would find it.</summary>
+    public static Task Unlock(Harness h, int level)
+    {
+        var c = Controller.instance!;
+        var task = c.tasks.Single(t => t.levelNumber == level);
+        c.taskLocks[task.id] = 1;
+        h.Obscured.SetBytes(Controller.TASK_LOCKS, c.taskLocks);
+        return task;
+    }
+
+    /// <summary>Opens the task of scene <paramref name="level"/> from its career card and starts it; returns the task and the XP and cash before it.</summary>
+    public static (Harness h, Task task, int xp, int cash) StartFromCard(int level)
+    {
+        var h = Boot();
+        var task = Unlock(h, level);
+        int xp = TotalXp(h);
+        int cash = Controller.instance!.currencyBank.currencyValue;
+        PressCardPlay(h, task.id);
+        Assert.Equal("Level " + level, h.Runtime.Scenes.ActiveName);
+        PressStartPlay(h);
+        return (h, task, xp, cash);
+    }
+
     /// <summary>Taps the start menu's play button and lets its press run out.</summary>
     public static void PressStartPlay(Harness h)
     {
