@@ -46,10 +46,11 @@ public sealed class WorkMissionScenesTests(ITestOutputHelper output)
         var forks = h.Runtime.FindBehaviour<ForkliftTask>(includeInactive: true)!;
         Assert.False(forks.IsRunning);
         Assert.False(forks.ForkControls!.ActiveInHierarchy, "the forks wait for their step");
+        // Waypoints taken within 4 m: at its top speed the forklift turns wider than the usual reach and would circle one.
         Assert.True(TaskScenePlay.DriveThrough(h, new[]
         {
             new Vector3(120f, 0, -36f), new Vector3(140f, 0, -30f), new Vector3(163f, 0, -29f), new Vector3(167f, 0, -23f), MissionDepotPalletsScene.Bay,
-        }, maxSpeed: 5.5f, seconds: 60, until: () => forks.IsRunning), "the forklift did not reach the shed: " + TaskChainPlay.Where(h));
+        }, maxSpeed: 5.5f, seconds: 60, reachRadius: 4f, until: () => forks.IsRunning), "the forklift did not reach the shed: " + TaskChainPlay.Where(h));
         Assert.True(forks.ForkControls.ActiveInHierarchy, "the fork pad shows with its step");
         Assert.False(run.missionComplete);
 
