@@ -81,29 +81,15 @@ public sealed class CraneTaskBench : IBenchmark
     /// <summary>The scene entered at its first crane step, the crane standing in its set-up bay.</summary>
     static (Runtime runtime, ManualClock clock, ScriptedInput input) Enter()
     {
-        GameSingletons.ResetAll();
-        Log.Clear();
-        var clock = new ManualClock();
-        var input = new ScriptedInput();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
-        var services = PlatformServices.Of(runtime);
-        services.AdSettings.LatencySeconds = 0;
-        services.AdSettings.FailureRate = 0;
-        GameBoot.Prepare(runtime);
-        runtime.Scenes.LoadNow(0);
-        runtime.RunFrame();
-        var c = Controller.instance!;
-        c.LoadTaskMode(c.tasks.Single(t => t.levelNumber == TowerBuildScene.Level));
-        runtime.Preferences.Plain.SetInt("Level " + TowerBuildScene.Level, 1);
-        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
-        Frames(3);
+        var (runtime, clock, input) = BenchGame.AtMenu();
+        BenchGame.EnterTask(runtime, clock, TowerBuildScene.Level, step: 1);
         // Resumed without a save file, the crane stands where the scene starts it: it is put in its bay.
         var truck = runtime.FindBehaviour<Crane5>()!.SceneObject;
         truck.Transform.SetPositionAndRotation(TowerBuildScene.SetUpBay + new Vector3(0, 0.5f, 0), MathEx.Euler(0, TowerBuildScene.SetUpHeading, 0));
         var body = truck.GetBehaviour<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        Frames(120);
+        BenchGame.Frames(runtime, clock, 120);
         Log.Clear();
         return (runtime, clock, input);
     }

@@ -36,12 +36,7 @@ public sealed class DriveBench : IBenchmark
 
     static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(int steerId)
     {
-        GameSingletons.ResetAll();
-        Log.Clear();
-        var clock = new ManualClock();
-        var input = new ScriptedInput();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
-        GameBoot.Prepare(runtime);
+        var (runtime, clock, input) = BenchGame.Boot(instantAds: false);
         runtime.Preferences.Plain.SetInt("SteerID", steerId);
         runtime.Scenes.LoadNow(30);
         for (int i = 0; i < 150; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); }

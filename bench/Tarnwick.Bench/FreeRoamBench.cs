@@ -57,16 +57,7 @@ public sealed class FreeRoamBench : IBenchmark
 
     static (Runtime runtime, ManualClock clock) Boot(bool traffic, int trafficTimes)
     {
-        GameSingletons.ResetAll();
-        Log.Clear();
-        var clock = new ManualClock();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
-        var services = PlatformServices.Of(runtime);
-        services.AdSettings.LatencySeconds = 0;
-        services.AdSettings.FailureRate = 0;
-        GameBoot.Prepare(runtime);
-        runtime.Scenes.LoadNow(0);
-        runtime.RunFrame();
+        var (runtime, clock, _) = BenchGame.AtMenu();
         runtime.Preferences.Plain.SetInt("TRAFFIC_ON", traffic ? 1 : 0);
         var c = Controller.instance!;
         c.currentVehicle = c.vehicles.First(v => v.id == 0);

@@ -41,11 +41,7 @@ public sealed class MachineBench : IBenchmark
 
     static void Bench(string label, int scene, Action<Runtime>? change)
     {
-        GameSingletons.ResetAll();
-        Log.Clear();
-        var clock = new ManualClock();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = new ScriptedInput(), Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
-        GameBoot.Prepare(runtime);
+        var (runtime, clock, _) = BenchGame.Boot(instantAds: false);
         runtime.Scenes.LoadNow(scene);
         clock.Advance(1.0 / 60.0);
         runtime.RunFrame();

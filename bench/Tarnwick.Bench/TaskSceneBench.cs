@@ -66,25 +66,10 @@ public sealed class TaskSceneBench : IBenchmark
 
     static (Runtime runtime, ManualClock clock, ScriptedInput input) Enter(int sceneNumber, int step, bool touch)
     {
-        GameSingletons.ResetAll();
-        Log.Clear();
-        var clock = new ManualClock();
-        var input = new ScriptedInput();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
-        var services = PlatformServices.Of(runtime);
-        services.AdSettings.LatencySeconds = 0;
-        services.AdSettings.FailureRate = 0;
-        GameBoot.Prepare(runtime);
-        runtime.Scenes.LoadNow(0);
-        runtime.RunFrame();
-        var c = Controller.instance!;
-        var task = c.tasks.FirstOrDefault(t => t.levelNumber == sceneNumber);
-        if (task != null) c.LoadTaskMode(task);
-        runtime.Preferences.Plain.SetInt("Level " + sceneNumber, step);
-        void Frames(int n) { for (int i = 0; i < n; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); } }
-        Frames(3);
+        var (runtime, clock, input) = BenchGame.AtMenu();
+        BenchGame.EnterTask(runtime, clock, sceneNumber, step);
         runtime.FindBehaviour<StartMenu5>()?.Play();
-        Frames(60);
+        BenchGame.Frames(runtime, clock, 60);
         input.Keys.Add(Key.W);
         if (touch) input.FingerDown(TouchFinger, new System.Numerics.Vector2(5, 5));
         // Keep the log from growing through the run: it is a test aid, not part of a frame's cost.
