@@ -20,6 +20,21 @@ public static class Shapes
         Primitive(name, Mesh.Box, material, position, scale, parent, euler, isStatic);
 
     /// <summary>
+    /// A fixed box part of a larger prop (a trailer's deck, a hopper's wall): drawn at its size
+    /// rather than scaled, so the collider and anything hung under it keep plain units, and
+    /// colliding unless <paramref name="solid"/> is off.
+    /// </summary>
+    public static SceneObject Part(SceneObject parent, string name, Material material, Vector3 centre, Vector3 size, bool solid = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = centre;
+        o.AddBehaviour(new MeshRenderer { Mesh = VehicleKit.SizedBox(name, size, Vector3.Zero), Material = material });
+        if (solid) o.AddBehaviour(new BoxCollider { Size = size });
+        o.IsStatic = true;
+        return o;
+    }
+
+    /// <summary>
     /// Two colours in equal bands along u, for barrier arms and kerbs. Wide enough that smooth
     /// filtering keeps the edges sharp up close, and mipmapped, so far off the bands blend instead
     /// of shimmering as the view moves.

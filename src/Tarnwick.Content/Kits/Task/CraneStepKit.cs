@@ -82,16 +82,8 @@ public static class CraneStepKit
     {
         var trailer = new SceneObject(name);
         trailer.Transform.SetPositionAndRotation(onGround, MathEx.Euler(0, yawDeg, 0));
-        void Solid(string part, Material m, Vector3 centre, Vector3 size)
-        {
-            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: trailer);
-            o.Transform.LocalPosition = centre;
-            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
-            o.AddBehaviour(new BoxCollider { Size = size });
-            o.IsStatic = true;
-        }
-        Solid("FlatbedChassis", BedSteel, new Vector3(0, 0.7f, 0), new Vector3(2.4f, 0.4f, 9f));
-        Solid("FlatbedDeck", BedDeck, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 0.2f, 9.2f));
+        Shapes.Part(trailer, "FlatbedChassis", BedSteel, new Vector3(0, 0.7f, 0), new Vector3(2.4f, 0.4f, 9f));
+        Shapes.Part(trailer, "FlatbedDeck", BedDeck, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 0.2f, 9.2f));
         foreach (float z in new[] { -3.2f, -2.1f, 2.6f })
             foreach (float x in new[] { -1.05f, 1.05f })
             {
@@ -154,11 +146,11 @@ public static class CraneStepKit
         var deck = new SceneObject(name, parent);
         deck.Transform.SetPositionAndRotation(onGround, MathEx.Euler(0, yawDeg, 0));
         const float thick = 0.35f;
-        Solid(deck, name + "Top", DeckConcrete, new Vector3(0, topHeight - thick / 2f, 0), new Vector3(size.X, thick, size.Y));
+        Shapes.Part(deck, name + "Top", DeckConcrete, new Vector3(0, topHeight - thick / 2f, 0), new Vector3(size.X, thick, size.Y));
         float cx = size.X / 2f - 0.3f, cz = size.Y / 2f - 0.3f;
         foreach (float x in new[] { -cx, cx })
             foreach (float z in new[] { -cz, cz })
-                Solid(deck, name + "Column", BedSteel, new Vector3(x, (topHeight - thick) / 2f, z), new Vector3(0.4f, topHeight - thick, 0.4f));
+                Shapes.Part(deck, name + "Column", BedSteel, new Vector3(x, (topHeight - thick) / 2f, z), new Vector3(0.4f, topHeight - thick, 0.4f));
         // A yellow kerb round the edge, so the deck reads as a place to set things down.
         foreach (float s in new[] { -1f, 1f })
         {
@@ -168,15 +160,6 @@ public static class CraneStepKit
         var surface = new SceneObject(name + "Surface", deck);
         surface.Transform.LocalPosition = new Vector3(0, topHeight - 0.2f, 0);
         return surface;
-    }
-
-    static void Solid(SceneObject parent, string part, Material m, Vector3 centre, Vector3 size)
-    {
-        var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: parent);
-        o.Transform.LocalPosition = centre;
-        o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
-        o.AddBehaviour(new BoxCollider { Size = size });
-        o.IsStatic = true;
     }
 
     /// <summary>A painted frame on a surface marking where a slab goes; it rides on the step's task point, so it shows while its step runs.</summary>

@@ -151,16 +151,7 @@ public static class DigStepKit
         var inner = new Vector2(across * LumpSize * 1.05f + 0.35f, along * LumpSize * 1.05f + 0.35f);
         const float wall = 0.1f, wallHeight = 1.3f;
         float gateY = ChuteGateHeight;
-        SceneObject Piece(string part, Material m, Vector3 centre, Vector3 size, bool solid)
-        {
-            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: hopper);
-            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
-            o.Transform.LocalPosition = centre;
-            o.Transform.LocalRotation = Quaternion.Identity;
-            if (solid) o.AddBehaviour(new BoxCollider { Size = size });
-            o.IsStatic = true;
-            return o;
-        }
+        SceneObject Piece(string part, Material m, Vector3 centre, Vector3 size, bool solid) => Shapes.Part(hopper, part, m, centre, size, solid);
         foreach (float s in new[] { -1f, 1f })
         {
             Piece("HopperSide", HopperSteel, new Vector3(s * (inner.X + wall) / 2f, gateY + wallHeight / 2f, 0), new Vector3(wall, wallHeight, inner.Y + 2 * wall), solid: true);
@@ -260,15 +251,7 @@ public static class DigStepKit
     {
         var trench = new SceneObject("Trench");
         trench.Transform.SetPositionAndRotation(middle, MathEx.Euler(0, headingDeg, 0));
-        void Piece(string name, Material m, Vector3 centre, Vector3 size, bool solid)
-        {
-            var o = Shapes.Box(name, m, Vector3.Zero, Vector3.One, parent: trench);
-            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(name, size, Vector3.Zero);
-            o.Transform.LocalPosition = centre;
-            o.Transform.LocalRotation = Quaternion.Identity;
-            if (solid) o.AddBehaviour(new BoxCollider { Size = size });
-            o.IsStatic = true;
-        }
+        void Piece(string name, Material m, Vector3 centre, Vector3 size, bool solid) => Shapes.Part(trench, name, m, centre, size, solid);
         Piece("TrenchFloor", TrenchEarth, new Vector3(0, 0.03f, 3f), new Vector3(2.2f, 0.02f, 12f), solid: false);
         // The boards keep the spoil in the trench, in line with the bucket.
         foreach (float s in new[] { -1f, 1f })

@@ -71,16 +71,8 @@ public sealed class DockyardRushScene : SceneBuilder
     {
         var barge = new SceneObject("Barge");
         barge.Transform.Position = new Vector3(deckMiddle.X, Y - 1.2f, deckMiddle.Z);
-        void Solid(string part, Material m, Vector3 centre, Vector3 size)
-        {
-            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: barge);
-            o.Transform.LocalPosition = centre;
-            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
-            o.AddBehaviour(new BoxCollider { Size = size });
-            o.IsStatic = true;
-        }
-        Solid("BargeHull", Hull, new Vector3(0, 0.5f, 0), new Vector3(12f, 2f, 7f));
-        Solid("BargeDeck", Deck, new Vector3(0, 1.55f, 0), new Vector3(11.6f, 0.1f, 6.6f));
+        Shapes.Part(barge, "BargeHull", Hull, new Vector3(0, 0.5f, 0), new Vector3(12f, 2f, 7f));
+        Shapes.Part(barge, "BargeDeck", Deck, new Vector3(0, 1.55f, 0), new Vector3(11.6f, 0.1f, 6.6f));
         var deck = new SceneObject("BargeDeckTop", barge);
         deck.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         deck.Transform.LocalRotation = MathEx.Euler(0, 90, 0);

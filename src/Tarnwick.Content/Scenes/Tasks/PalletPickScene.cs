@@ -57,16 +57,8 @@ public sealed class PalletPickScene : SceneBuilder
     /// <summary>The tractor the flatbed is hitched to, parked with it: a cab at the bed's front end.</summary>
     static void TractorCab(SceneObject trailer)
     {
-        void Solid(string part, Material m, Vector3 centre, Vector3 size)
-        {
-            var o = Shapes.Box(part, m, Vector3.Zero, Vector3.One, parent: trailer);
-            o.Transform.LocalPosition = centre;
-            o.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox(part, size, Vector3.Zero);
-            o.AddBehaviour(new BoxCollider { Size = size });
-            o.IsStatic = true;
-        }
-        Solid("TractorChassis", VehicleKit.DarkMetal, new Vector3(0, 0.75f, 5.6f), new Vector3(2.3f, 0.5f, 3.2f));
-        Solid("TractorCab", CabPaint, new Vector3(0, 2.0f, 6.3f), new Vector3(2.5f, 2.2f, 1.9f));
+        Shapes.Part(trailer, "TractorChassis", VehicleKit.DarkMetal, new Vector3(0, 0.75f, 5.6f), new Vector3(2.3f, 0.5f, 3.2f));
+        Shapes.Part(trailer, "TractorCab", CabPaint, new Vector3(0, 2.0f, 6.3f), new Vector3(2.5f, 2.2f, 1.9f));
         var screen = Shapes.Box("TractorScreen", VehicleKit.Glass, Vector3.Zero, Vector3.One, parent: trailer);
         screen.Transform.LocalPosition = new Vector3(0, 2.45f, 7.26f);
         screen.GetBehaviour<MeshRenderer>()!.Mesh = VehicleKit.SizedBox("TractorScreen", new Vector3(2.2f, 0.9f, 0.04f), Vector3.Zero);
