@@ -36,13 +36,7 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Dockyard_rush_plays_from_its_card_to_the_paid_end_panel_swapping_lorry_and_crane()
     {
-        var h = TaskScenePlay.Boot();
-        var task = TaskScenePlay.Unlock(h, DockyardRushScene.Level);
-        int xp = TaskScenePlay.TotalXp(h);
-        int cash = Controller.instance!.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(h, task.id);
-        Assert.Equal("Level 12", h.Runtime.Scenes.ActiveName);
-        TaskScenePlay.PressStartPlay(h);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(DockyardRushScene.Level);
 
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
         var lorry = DeliveryTaskScenesTests.Body(h, "Logistics Truck (Free)");
@@ -90,13 +84,7 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
     [Fact]
     public void Logistics_loop_plays_from_its_card_to_the_paid_end_panel_lifting_the_crate_with_the_trucks_own_crane()
     {
-        var h = TaskScenePlay.Boot();
-        var task = TaskScenePlay.Unlock(h, LogisticsLoopScene.Level);
-        int xp = TaskScenePlay.TotalXp(h);
-        int cash = Controller.instance!.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(h, task.id);
-        Assert.Equal("Level 18", h.Runtime.Scenes.ActiveName);
-        TaskScenePlay.PressStartPlay(h);
+        var (h, task, xp, cash) = TaskScenePlay.StartFromCard(LogisticsLoopScene.Level);
 
         LiftTheCrateOntoTheBed(h, output);
         var truck = DeliveryTaskScenesTests.Body(h, "Logistics Truck (Free)");
