@@ -55,9 +55,15 @@ public class Crane5 : Behaviour, IPadMachine, IPoseRestored
     readonly float[] ArmBarsMin = new float[4];
     readonly float[] ArmBarsMax = new float[4];
     bool laidOut;
+    ScreenInfo? screen;
+
+    public event Action? PadsPlacedAgain;
 
     protected override void OnCreate()
     {
+        // The machine owns its pads' places: on a new window size they go to their edges again.
+        screen = Runtime.Screen;
+        screen.Resized += ScreenResized;
         if (!CraneTruck) return;
         for (int i = 0; i < 4; i++)
         {
@@ -67,6 +73,17 @@ public class Crane5 : Behaviour, IPadMachine, IPoseRestored
     }
 
     protected override void OnFirstFrame() => LayOut();
+
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= ScreenResized;
+    }
+
+    void ScreenResized()
+    {
+        PlacePads();
+        PadsPlacedAgain?.Invoke();
+    }
 
     /// <summary>Places every pad's bar and measures its travel; done on the first frame.</summary>
     public void LayOut()

@@ -54,6 +54,27 @@ public class CraneSingle5 : Behaviour, IPadMachine
     public bool CanMoveDown = true;
 
     ControlPad? pad;
+    ScreenInfo? screen;
+
+    public event Action? PadsPlacedAgain;
+
+    protected override void OnCreate()
+    {
+        // The machine owns its pad's place: on a new window size it goes to its edge again.
+        screen = Runtime.Screen;
+        screen.Resized += ScreenResized;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= ScreenResized;
+    }
+
+    void ScreenResized()
+    {
+        PlacePad();
+        PadsPlacedAgain?.Invoke();
+    }
 
     protected override void OnFirstFrame() => LayOut();
 

@@ -19,4 +19,10 @@ public interface IPadMachine
 
     /// <summary>Makes another pad the selected one, letting go of the one the keys held.</summary>
     void SelectPad(int pad);
+
+    /// <summary>
+    /// Raised after the window changed size and the machine put its pads at their screen places again,
+    /// so whoever moves pads elsewhere (free roam, out of the driving controls' corners) does so after it.
+    /// </summary>
+    event Action? PadsPlacedAgain;
 }

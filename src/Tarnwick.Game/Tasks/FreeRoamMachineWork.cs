@@ -40,7 +40,6 @@ public class FreeRoamMachineWork : Behaviour
     // The pads moved out of a bottom corner, and the pads they are placed beside.
     SceneObject? columnAnchor, rowAnchor;
     readonly List<SceneObject> toColumn = new(), toRow = new();
-    ScreenInfo? screen;
 
     /// <summary>The driven vehicle's pad machine (<see cref="Crane5"/> or <see cref="CraneSingle5"/>); null for a vehicle without one.</summary>
     public IPadMachine? Machine => machine as IPadMachine;
@@ -112,22 +111,21 @@ public class FreeRoamMachineWork : Behaviour
         }
         LayOut();
         PlaceMoved(cam);
-        screen = Runtime.Screen;
-        screen.Resized += Resized;
+        Machine!.PadsPlacedAgain += PadsPlacedAgain;
     }
 
-    // The steering controls go to their corners again when the window changes size: so do the pads,
-    // keeping what they hold (a full layout would forget the goals the turning pads remember).
-    void Resized()
+    // The steering controls go to their corners again when the window changes size, and the machine
+    // puts its pads back at their tagged places, keeping what they hold: the pads moved out of the
+    // corners then follow their anchors.
+    void PadsPlacedAgain()
     {
         if (controls == null || controls.IsDestroyed || controls.Parent?.GetBehaviour<Camera>() is not { } cam) return;
-        PlacePads();
         PlaceMoved(cam);
     }
 
     protected override void OnDestroy()
     {
-        if (screen != null) screen.Resized -= Resized;
+        if (Machine != null) Machine.PadsPlacedAgain -= PadsPlacedAgain;
     }
 
     /// <summary>Places the pads that left a bottom corner beside the pads that stand where their tags say.</summary>
