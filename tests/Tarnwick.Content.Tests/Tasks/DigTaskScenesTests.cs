@@ -127,6 +127,9 @@ public sealed class DigTaskScenesTests(ITestOutputHelper output)
         int loose = slabs.Count(s => !s.GetBehaviour<Rigidbody>()!.IsKinematic);
         output.WriteLine($"{loose} of {slabs.Count} slabs knocked loose");
         Assert.True(loose * 4 >= slabs.Count * 3, $"the heap was not broken up: {loose} of {slabs.Count} loose");
+        var dust = slabs.Select(s => s.GetBehaviour<BrokenSlab5>()!.LastDropEffect).OfType<SceneObject>().ToList();
+        Assert.True(dust.Count > 0, "no broken slab raised dust where it fell on the yard");
+        Assert.All(dust, d => Assert.True(d.GetBehaviourInChildren<ParticleEffect>(includeInactive: true) != null, "a slab's dust has no particles"));
 
         Assert.True(h.StepUntil(() => excavator.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the excavator was not handed back");
         DeliveryTaskScenesTests.PutAt(h, excavator, DemolitionDayScene.DigBay, DemolitionDayScene.Heading);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Templates.Props;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Content.Scenes;
@@ -37,6 +38,7 @@ public sealed class DemolitionDayScene : SceneBuilder
         var tipper = scene.SpawnVehicle("Tipper (Free)", TipperStart, 180f);
         var heapAt = DigStepKit.From(DigBay, Heading, new Vector3(0, 0, DigStepKit.HeapReach));
         var rubble = SlabHeap(scene, heapAt);
+        DustyGround(heapAt);
 
         // Broken as soon as the digger's body meets the heap's face: pushed on into it, the heap would be spread flat.
         scene.AddDriveStep(excavator, "Break the slabs", "Drive the excavator into the heap of old slabs to break it up",
@@ -65,6 +67,21 @@ public sealed class DemolitionDayScene : SceneBuilder
         foreach (var p in pieces) loosen.AddBehaviour(new MakeunkinematicVantry { RigidBody = p.GetBehaviour<Rigidbody>() });
     }
 
+    /// <summary>Sides of the patch of yard round the heap where a falling piece raises dust.</summary>
+    const float DustyGroundSize = 16f;
+
+    /// <summary>
+    /// The yard round the heap, as a surface a piece falling on raises dust from: a second ground of
+    /// its own, level with the yard, so the map's ground keeps the tag its sensors look for.
+    /// </summary>
+    static void DustyGround(Vector3 heapMiddle)
+    {
+        var ground = new SceneObject("Dusty Ground") { Tag = BrokenSlab5.DropSurfaceTag, IsStatic = true };
+        ground.Transform.Position = new Vector3(heapMiddle.X, Y - 0.5f, heapMiddle.Z);
+        ground.Transform.Rotation = MathEx.Euler(0, Heading, 0);
+        ground.AddBehaviour(new BoxCollider { Size = new Vector3(DustyGroundSize, 1f, DustyGroundSize) });
+    }
+
     const int HeapAcross = 3, HeapLayers = 4, HeapRows = 4;
     const float HeapDepth = HeapRows * DigStepKit.LumpSize;
 
@@ -76,6 +93,7 @@ public sealed class DemolitionDayScene : SceneBuilder
     /// </summary>
     static List<SceneObject> SlabHeap(TaskSceneKit scene, Vector3 middle)
     {
+        var dust = scene.Runtime.Templates.Get(SlabDustTemplate.TemplateName)!;
         var turn = MathEx.Euler(0, Heading, 0);
         var pieces = new List<SceneObject>();
         const float size = DigStepKit.LumpSize;
@@ -91,7 +109,7 @@ public sealed class DemolitionDayScene : SceneBuilder
             var knock = new SceneObject("Knock", piece) { Tag = BrokenSlab5.VehicleTag };
             knock.AddBehaviour(new BoxCollider { Friction = 0.7f });
             piece.AddBehaviour(new Rigidbody { Mass = 30f, Interpolate = true, IsKinematic = true });
-            piece.AddBehaviour(new BrokenSlab5());
+            piece.AddBehaviour(new BrokenSlab5 { SlabDropEffect = dust });
             scene.SavePose(piece);
             pieces.Add(piece);
         }
