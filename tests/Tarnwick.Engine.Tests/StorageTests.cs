@@ -174,6 +174,47 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(2, file.SaveCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saving_a_store_unchanged_since_its_last_write_leaves_its_file_alone_and_a_change_is_written_whole(bool obscured)
+    {
+        var rt = Boot();
+        var store = (PreferenceStore)(obscured ? rt.Preferences.Obscured : rt.Preferences.Plain);
+        var path = obscured ? ObscuredPath : PlainPath;
+        store.SetInt("SteerID", 2);
+        Assert.True(store.Save());
+        // Whatever now stands in the file must survive saves that have nothing new to write.
+        var marker = new byte[] { 7, 7, 7 };
+        File.WriteAllBytes(path, marker);
+        store.SetInt("SteerID", 2);
+        Assert.True(store.Save());
+        rt.RunFrame();
+        Assert.True(rt.Preferences.SaveAll());
+        Assert.Equal(marker, File.ReadAllBytes(path));
+
+        store.SetInt("SteerID", 3);
+        Assert.True(store.Save());
+        Assert.Empty(AtomicFile.Leftovers(path));
+        var again = Boot();
+        var reread = (PreferenceStore)(obscured ? again.Preferences.Obscured : again.Preferences.Plain);
+        Assert.Equal(3, reread.GetInt("SteerID"));
+        Assert.Empty(KeptAside());
+    }
+
+    [Fact]
+    public void A_store_read_from_its_file_and_saved_unchanged_is_still_written_once()
+    {
+        var first = Boot();
+        first.Preferences.Plain.SetInt("SteerID", 1);
+        first.RunFrame();
+        var second = Boot();
+        File.Delete(PlainPath);
+        // The values were read at start, not written by this run: a save puts them back.
+        Assert.True(second.Preferences.Plain.Save());
+        Assert.Equal(1, Boot().Preferences.Plain.GetInt("SteerID"));
+    }
+
     [Fact]
     public async Task A_save_killed_mid_way_never_leaves_a_half_written_file()
     {

@@ -25,13 +25,19 @@ public interface IPreferenceFile
 /// <summary>Keeps values in memory only; what tests use.</summary>
 public sealed class MemoryPreferenceFile : IPreferenceFile
 {
-    Dictionary<string, PreferenceValue> saved = new();
+    readonly Dictionary<string, PreferenceValue> saved = new();
     public int SaveCount { get; private set; }
     public Dictionary<string, PreferenceValue> Load() => new(saved);
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        saved = new Dictionary<string, PreferenceValue>(values);
+        // Copied into the one dictionary kept, so a save during play allocates nothing once it has
+        // grown to the store's size (the values themselves are never changed in place).
+        saved.Clear();
+        if (values is Dictionary<string, PreferenceValue> d)
+            foreach (var (key, value) in d) saved[key] = value;
+        else
+            foreach (var (key, value) in values) saved[key] = value;
         SaveCount++;
     }
 
@@ -40,7 +46,7 @@ public sealed class MemoryPreferenceFile : IPreferenceFile
 
 /// <summary>
 /// A key-value store: a value set is read back at once; the store is written out at the end of
-/// any frame in which it changed, and at once on <see cref="Save"/>.
+/// any frame in which it changed, and at once on <see cref="Save"/> if it changed since it was last written.
 /// </summary>
 public abstract class PreferenceStore
 {
@@ -87,8 +93,9 @@ public abstract class PreferenceStore
     public bool IsFailing => failing;
 
     /// <summary>
-    /// Writes the store now, after any store it commits after. A failed write is logged once and
-    /// retried at the end of later frames, further apart each time; returns whether it was written.
+    /// Writes the store now, after any store it commits after; a store unchanged since it was last
+    /// written is left as it is on the disk. A failed write is logged once and retried at the end of
+    /// later frames, further apart each time; returns whether the file holds the store's values.
     /// </summary>
     public bool Save()
     {
@@ -99,6 +106,8 @@ public abstract class PreferenceStore
             retryAt = first.retryAt;
             return false;
         }
+        // Nothing changed since the last write that succeeded: the file already holds these values.
+        if (!IsDirty && written) return true;
         try
         {
             file.Save(values);
@@ -117,6 +126,7 @@ public abstract class PreferenceStore
             return false;
         }
         if (failing) Log.Info("Preference store saved again.");
+        written = true;
         failing = false;
         retryDelay = FirstRetryDelay;
         retryAt = 0;
@@ -128,6 +138,8 @@ public abstract class PreferenceStore
     // later, then two, four … up to a minute, rather than every frame.
     const double FirstRetryDelay = 1;
     const double LongestRetryDelay = 60;
+    // Whether this run wrote the store (a store only read so far may not be in its file yet).
+    bool written;
     bool failing;
     double retryAt;
     double retryDelay = FirstRetryDelay;
