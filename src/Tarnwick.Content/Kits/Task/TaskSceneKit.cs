@@ -311,7 +311,10 @@ public sealed class TaskSceneKit
         var collider = panel.AddBehaviour(new BoxCollider { Size = new Vector3(6.4f, 1.9f, 0.2f) });
         TaskHudArt.Text("Task Info Title", panel, new Vector3(0, 0.55f, -0.02f), "HOW TO DRIVE", 0.26f, TaskHudArt.Accent);
         TaskHudArt.Text("Task Info Keys", panel, new Vector3(0, 0.1f, -0.02f), "W / UP  GAS     S / DOWN  REVERSE     SPACE  BRAKE", 0.19f, TaskHudArt.Light);
-        TaskHudArt.Text("Task Info Steer", panel, new Vector3(0, -0.25f, -0.02f), "A D / LEFT RIGHT  STEER     C  CAMERA     M  MAP", 0.19f, TaskHudArt.Light);
+        const string steer = "A D / LEFT RIGHT  STEER";
+        const string withCamera = steer + "     C  CAMERA     M  MAP";
+        var steerLine = TaskHudArt.Text("Task Info Steer", panel, new Vector3(0, -0.25f, -0.02f), withCamera, 0.19f, TaskHudArt.Light);
+        panel.AddBehaviour(new CameraKeyHint { Line = steerLine, CameraButton = kit.SwitchCamButton, WithCamera = withCamera, WithoutCamera = steer + "     M  MAP" });
         TaskHudArt.Text("Task Info Close", panel, new Vector3(0, -0.68f, -0.02f), "TAP TO CLOSE", 0.16f, TaskHudArt.Dim);
         InfoPanel = panel.AddBehaviour(new TaskStartInfo5 { ThisObject = panel, ThisCollider = collider, ControlsCam = kit.ControlsCam });
         panel.Transform.SetParent(firstPoint.Transform, keepWorldPose: true);
