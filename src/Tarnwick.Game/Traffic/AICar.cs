@@ -26,9 +26,20 @@ public class AICar : Behaviour
     public bool isDisabled;
     public bool isMoving;
 
-    // Reused waits, so a car allocates nothing per step.
-    readonly WaitRealSeconds eightSeconds = new(8f);
-    readonly WaitRealSeconds cleanUpRise = new(0.2f);
+    /// <summary>Real seconds between looks at whether anyone still sees a knocked-out car.</summary>
+    public const float KnockedOutLookSeconds = 8f;
+    /// <summary>Real seconds a knocked-out car takes to rise out of the way before it is gone.</summary>
+    public const float RiseSeconds = 0.2f;
+    const float RiseHeight = 10f;
+
+    // A knock-out is followed through by the frame call-ins rather than by routines and a tween of
+    // its own, so that a crowd knocking itself about makes nothing new.
+    enum KnockOut { None, Watching, Rising }
+    KnockOut knockOut;
+    double knockOutDueAt;
+    bool riseStarted;
+    float riseStartY;
+    float riseElapsed;
 
     // The car's one routine runs while it is enabled and drives it, so stopping and starting
     // again (a sensor's work, many times a minute in heavy traffic) makes nothing new.
@@ -65,9 +76,11 @@ public class AICar : Behaviour
 
     protected override void OnDisable()
     {
-        // The routine dies with the deactivation; what was running no longer counts.
+        // The routine dies with the deactivation; what was running no longer counts, and a
+        // knocked-out car hidden and shown again stays where it is.
         driving = false;
         startPending = false;
+        knockOut = KnockOut.None;
     }
 
     public void StartVehicle(int delay)
@@ -156,7 +169,10 @@ public class AICar : Behaviour
         }
         SceneObject.SetLayerRecursively(layer);
         isDisabled = true;
-        StartRoutine(ReactivationCheck());
+        // Already rising out of the way: it goes on and is gone as it was due to.
+        if (knockOut == KnockOut.Rising) return;
+        knockOut = KnockOut.Watching;
+        LookAtKnockedOut();
     }
 
     /// <summary>The car's body answers contact: made the first time, driven on from parked after that.</summary>
@@ -230,25 +246,46 @@ public class AICar : Behaviour
         }
     }
 
-    IEnumerator ReactivationCheck()
+    /// <summary>A knocked-out car that someone sees is looked at again later; one nobody sees rises and goes.</summary>
+    void LookAtKnockedOut()
     {
-        while (isDisabled)
+        if (!isDisabled) { knockOut = KnockOut.None; return; }
+        if (meshRenderer != null && meshRenderer.IsVisible)
         {
-            if (meshRenderer != null && meshRenderer.IsVisible)
-            {
-                yield return eightSeconds;
-                continue;
-            }
-            StartRoutine(CleanUp());
-            yield break;
+            knockOutDueAt = Time.RealTimeExact + KnockedOutLookSeconds;
+            return;
+        }
+        isDisabled = false;
+        knockOut = KnockOut.Rising;
+        riseStarted = false;
+        riseElapsed = 0f;
+        knockOutDueAt = Time.RealTimeExact + RiseSeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (knockOut == KnockOut.None || Time.RealTimeExact < knockOutDueAt - GameTime.WaitTolerance) return;
+        if (knockOut == KnockOut.Watching) LookAtKnockedOut();
+        else
+        {
+            knockOut = KnockOut.None;
+            SceneObject.SetActive(false);
         }
     }
 
-    IEnumerator CleanUp()
+    protected override void OnLateFrame()
     {
-        isDisabled = false;
-        if (meshRenderer != null) meshRenderer.Transform.TweenLocalMoveY(10f, 0.2f);
-        yield return cleanUpRise;
-        SceneObject.SetActive(false);
+        // The body rises by game time, easing out, while the real time of its going runs.
+        if (knockOut != KnockOut.Rising || meshRenderer == null) return;
+        var body = meshRenderer.Transform;
+        var at = body.LocalPosition;
+        if (!riseStarted)
+        {
+            riseStarted = true;
+            riseStartY = at.Y;
+        }
+        riseElapsed += Time.DeltaTime;
+        float t = Math.Min(1f, riseElapsed / RiseSeconds);
+        body.LocalPosition = new Vector3(at.X, riseStartY + (RiseHeight - riseStartY) * Easing.Evaluate(Ease.OutQuad, t), at.Z);
     }
 }

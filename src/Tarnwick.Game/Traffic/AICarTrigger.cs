@@ -76,8 +76,8 @@ public class AICarTrigger : Behaviour
         }
     }
 
-    // Reused by every look inside the sensor, so looking allocates nothing.
-    readonly List<Collider> inside = new();
+    // Reused by every look inside the sensor, and sized for a few at once, so looking allocates nothing.
+    readonly List<Collider> inside = new(4);
 
     /// <summary>A vehicle or another car whose collider overlaps the sensor now, or null.</summary>
     public Collider? FindInside()

@@ -154,7 +154,13 @@ public class TrafficTests
 
         // The camera turns away: at the next check it rises and is gone.
         r.Camera.Transform.Rotation = MathEx.Euler(0, 180, 0);
-        Assert.True(r.H.StepUntil(() => !r.Car.SceneObject.ActiveSelf, 9.0), "the knocked-out car was never removed");
+        float highest = body.Transform.LocalPosition.Y;
+        Assert.True(r.H.StepUntil(() =>
+        {
+            if (r.Car.SceneObject.ActiveSelf) highest = MathF.Max(highest, body.Transform.LocalPosition.Y);
+            return !r.Car.SceneObject.ActiveSelf;
+        }, 9.0), "the knocked-out car was never removed");
+        Assert.True(highest > 5f, $"the knocked-out car rose only to {highest:F1} m before it went");
     }
 
     [Fact]
