@@ -110,6 +110,39 @@ public class RopeTests
     }
 
     [Fact]
+    public void Hauled_in_and_paid_out_by_turns_the_rope_still_holds_the_slab_and_lowers_it_at_the_reel_speed()
+    {
+        var c = Build();
+        c.H.Step(3.0);
+        int linksAtStart = c.Rope.LinkCount;
+        float worst = 0f;
+        void Reel(float velocity, double seconds)
+        {
+            c.Rope.ReelVelocity = velocity;
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                c.H.Frame();
+                worst = MathF.Max(worst, c.Rope.Stretch);
+            }
+        }
+        // In and out twice: the links paid out the second time are those the hauling in took off.
+        Reel(-2f, 3.5);
+        int linksHauledIn = c.Rope.LinkCount;
+        Reel(2f, 3.0);
+        Reel(-2f, 3.0);
+        Reel(2f, 2.5);
+        Assert.True(linksHauledIn < linksAtStart - 4, $"hauling in took links off: {linksAtStart} to {linksHauledIn}");
+        Assert.Equal(2f, c.Rope.ReelSpeed, 3);
+        float y0 = c.Slab.Transform.Position.Y;
+        int links0 = c.Rope.LinkCount;
+        Reel(2f, 1.0);
+        float drop = y0 - c.Slab.Transform.Position.Y;
+        Assert.InRange(drop, 1.9f, 2.1f);
+        Assert.True(c.Rope.LinkCount > links0, "paying out adds links");
+        Assert.True(worst <= 0.02f, $"the rope stretched {worst:P1}");
+    }
+
+    [Fact]
     public void Paying_out_stops_at_the_most_links()
     {
         var c = Build(length: 3f);

@@ -15,6 +15,8 @@ namespace Tarnwick.Engine;
 /// almost nothing one is taken away, within <see cref="MinLinkCount"/> and <see cref="MaxLinkCount"/>.
 /// Besides the chain, each point and the hook are tied straight to the crane end by a limit of their
 /// length along the rope, so a heavy load cannot stretch a chain of light links.
+/// Reeling makes nothing new once the rope has been as long: a point hauled in is parked with the
+/// constraints that held it, and paying out takes them up again.
 /// Loads hang on the hook through a ball joint (<see cref="Hang"/>) and swing under it.
 /// </summary>
 public sealed class Rope : Behaviour
@@ -26,11 +28,14 @@ public sealed class Rope : Behaviour
 
     RigidBody? anchorBody;
     RigidBody? hookBody;
-    readonly List<RigidBody> points = new();        // free points 1 .. n-1 (the hook and the anchor are not in it)
-    readonly List<DistanceLimit> links = new();     // link i holds point i to point i + 1 (the last one to the crane end)
-    readonly List<DistanceLimit> ties = new();      // tie j holds free point j + 1 to the crane end (not the point next to it)
-    readonly List<RigidBody> spare = new();         // points taken off by hauling in, parked for the next link paid out
-    DistanceLimit? hookLimit;                        // the hook's own limit to the crane end
+    // Free point k (1 .. n − 1; the hook is point 0, the crane end point n) is points[k − 1]. Points past
+    // the rope's top were taken off by hauling in and are parked for the next links paid out; as the rope
+    // gains and loses points at its top only, point k is always the same body and keeps its constraints.
+    readonly List<RigidBody> points = new();
+    readonly List<DistanceLimit?> belowLinks = new(); // belowLinks[k − 1] holds point k − 1 to point k: link k − 1 of the rope
+    readonly List<DistanceLimit?> topLimits = new();  // topLimits[k − 1] holds point k to the crane end: the last link when k is the top point, else its tie
+    DistanceLimit? hookToTop;                          // the last link of a rope of one link: the hook to the crane end
+    DistanceLimit? hookLimit;                          // the hook's own limit to the crane end
     readonly List<HungLoad> loads = new();
     readonly List<SceneObject> segments = new();
     World? world;
@@ -244,7 +249,7 @@ public sealed class Rope : Behaviour
         for (int i = 1; i < linkCount; i++)
         {
             float fromTop = Length - i * LinkLength;
-            points.Add(MakePoint(top + dir * fromTop));
+            MakePoint(i, top + dir * fromTop);
         }
         built = true;
         hookLimit = world.CreateConstraint<DistanceLimit>(hookBody, anchorBody);
@@ -269,16 +274,19 @@ public sealed class Rope : Behaviour
         return Math.Clamp(n, low, high);
     }
 
-    RigidBody MakePoint(Vector3 at)
+    /// <summary>Puts point <paramref name="index"/> on the rope at <paramref name="at"/>: the one parked there, or a new one.</summary>
+    RigidBody MakePoint(int index, Vector3 at)
     {
         // A point parked by hauling in is used again: reeling back and forth makes no new bodies.
         RigidBody b;
-        if (spare.Count > 0)
+        if (index - 1 < points.Count) b = points[index - 1];
+        else
         {
-            b = spare[^1];
-            spare.RemoveAt(spare.Count - 1);
+            b = world!.CreateRigidBody();
+            points.Add(b);
+            belowLinks.Add(null);
+            topLimits.Add(null);
         }
-        else b = world!.CreateRigidBody();
         b.MotionType = MotionType.Dynamic;
         var inertia = JMatrix.Identity * (LinkMass * 0.01f);
         b.SetMassInertia(new JSymmetricMatrix(inertia.M11, inertia.M12, inertia.M13, inertia.M22, inertia.M23, inertia.M33), LinkMass);
@@ -299,33 +307,60 @@ public sealed class Rope : Behaviour
 
     void MakeChain()
     {
-        RemoveChain();
-        for (int i = 0; i < linkCount; i++) links.Add(MakeLink(i));
+        for (int i = 0; i < linkCount; i++) PlaceLink(i);
         // Each free point stays within its length along the rope of the crane end.
-        for (int i = 1; i < linkCount - 1; i++) ties.Add(MakeTie(i));
+        for (int i = 1; i < linkCount - 1; i++) PlaceTie(i);
     }
 
-    DistanceLimit MakeLink(int i)
+    /// <summary>Link i of the rope, counted from the hook: point i to point i + 1.</summary>
+    DistanceLimit Link(int i) => (i < linkCount - 1 ? belowLinks[i] : i >= 1 ? topLimits[i - 1] : hookToTop)!;
+
+    /// <summary>The tie of free point k (1 .. n − 2) to the crane end.</summary>
+    DistanceLimit Tie(int k) => topLimits[k - 1]!;
+
+    void PlaceLink(int i)
     {
-        var link = world!.CreateConstraint<DistanceLimit>(BodyAt(i), BodyAt(i + 1));
-        link.Initialize(JitterMath.J(PointPos(i)), JitterMath.J(PointPos(i + 1)), new LinearLimit(-1e5f, 0f));
-        link.TargetDistance = LinkRest(i);
-        link.Bias = HaulBias;
-        return link;
+        var at = JitterMath.J(PointPos(i));
+        var to = JitterMath.J(PointPos(i + 1));
+        if (i < linkCount - 1) belowLinks[i] = Place(belowLinks[i], BodyAt(i), BodyAt(i + 1), at, to, LinkRest(i));
+        else if (i >= 1) topLimits[i - 1] = Place(topLimits[i - 1], BodyAt(i), anchorBody!, at, to, LinkRest(i));
+        else hookToTop = Place(hookToTop, hookBody!, anchorBody!, at, to, LinkRest(i));
     }
 
-    DistanceLimit MakeTie(int i)
+    void PlaceTie(int k) =>
+        topLimits[k - 1] = Place(topLimits[k - 1], BodyAt(k), anchorBody!, JitterMath.J(PointPos(k)), anchorBody!.Position, AlongRopeToTop(k));
+
+    /// <summary>
+    /// Holds two bodies at most <paramref name="rest"/> apart from the given anchors: by the constraint
+    /// set aside for them, or a new one the first time.
+    /// </summary>
+    DistanceLimit Place(DistanceLimit? limit, RigidBody a, RigidBody b, JVector anchorA, JVector anchorB, float rest)
     {
-        var tie = world!.CreateConstraint<DistanceLimit>(BodyAt(i), anchorBody!);
-        tie.Initialize(JitterMath.J(PointPos(i)), anchorBody!.Position, new LinearLimit(-1e5f, 0f));
-        tie.TargetDistance = AlongRopeToTop(i);
-        tie.Bias = HaulBias;
-        return tie;
+        if (limit == null || !limit.IsValid) limit = world!.CreateConstraint<DistanceLimit>(a, b);
+        else
+        {
+            // Taken up as if it were made now, so the rope moves as with a new constraint: with no
+            // impulse carried over from before, and with a fresh id, as the deterministic solver
+            // orders constraints by id and the order changes the result.
+            limit.Handle.Data.ConstraintId = World.RequestId();
+            limit.ResetWarmStart();
+            limit.IsEnabled = true;
+        }
+        limit.Initialize(anchorA, anchorB, new LinearLimit(-1e5f, 0f));
+        limit.TargetDistance = rest;
+        limit.Bias = HaulBias;
+        return limit;
     }
 
-    void RemoveConstraint(Constraint c)
+    /// <summary>
+    /// Sets a constraint aside until reeling takes it up again. Taking it out of the world would wake
+    /// its two bodies for the next step; so does this, and the rope sleeps and wakes as it did.
+    /// </summary>
+    static void SetAside(DistanceLimit limit)
     {
-        if (world != null && c.IsValid) world.Remove(c);
+        limit.Body1.SetActivationState(true);
+        limit.Body2.SetActivationState(true);
+        limit.IsEnabled = false;
     }
 
     float AlongRopeToTop(int pointIndex) => LastLinkRest + (linkCount - 1 - pointIndex) * LinkLength;
@@ -333,18 +368,37 @@ public sealed class Rope : Behaviour
     void UpdateRestLengths()
     {
         if (hookLimit != null && hookLimit.IsValid) hookLimit.TargetDistance = Length;
-        for (int i = 0; i < links.Count; i++)
-            if (links[i].IsValid) links[i].TargetDistance = LinkRest(i);
-        for (int j = 0; j < ties.Count; j++)
-            if (ties[j].IsValid) ties[j].TargetDistance = AlongRopeToTop(j + 1);
+        for (int i = 0; i < linkCount; i++)
+        {
+            var link = Link(i);
+            if (link.IsValid) link.TargetDistance = LinkRest(i);
+        }
+        for (int k = 1; k < linkCount - 1; k++)
+        {
+            var tie = Tie(k);
+            if (tie.IsValid) tie.TargetDistance = AlongRopeToTop(k);
+        }
     }
 
+    /// <summary>Takes the rope's constraints out of the world: its links and ties first, then those set aside.</summary>
     void RemoveChain()
     {
-        foreach (var c in links) RemoveConstraint(c);
-        foreach (var c in ties) RemoveConstraint(c);
-        links.Clear();
-        ties.Clear();
+        if (world != null)
+        {
+            for (int i = 0; i < linkCount; i++) Remove(Link(i));
+            for (int k = 1; k < linkCount - 1; k++) Remove(Tie(k));
+            foreach (var c in belowLinks) Remove(c);
+            foreach (var c in topLimits) Remove(c);
+            Remove(hookToTop);
+        }
+        belowLinks.Clear();
+        topLimits.Clear();
+        hookToTop = null;
+
+        void Remove(DistanceLimit? c)
+        {
+            if (c != null && c.IsValid) world!.Remove(c);
+        }
     }
 
     /// <summary>Turns the reel and adds or takes away links for the new length. True if the length changed.</summary>
@@ -383,47 +437,37 @@ public sealed class Rope : Behaviour
             var dir = below - top;
             dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Vector3.UnitY;
             float extra = LastLinkRest - LinkLength;
-            var p = MakePoint(top + dir * MathF.Min(extra, Vector3.Distance(top, below)));
-            p.Velocity = anchorBody.Velocity;
             int was = linkCount;
+            var p = MakePoint(was, top + dir * MathF.Min(extra, Vector3.Distance(top, below)));
+            p.Velocity = anchorBody.Velocity;
             // The old last link held point was − 1 to the crane end; the new point now stands between them.
-            RemoveConstraint(links[was - 1]);
-            links.RemoveAt(was - 1);
-            points.Add(p);
+            SetAside(Link(was - 1));
             linkCount++;
-            links.Add(MakeLink(was - 1));
-            links.Add(MakeLink(was));
-            // Point was − 1 is no longer next to the crane end: it gets its own tie.
-            if (was - 1 >= 1) ties.Add(MakeTie(was - 1));
+            PlaceLink(was - 1);
+            PlaceLink(was);
+            // Point was − 1 is no longer next to the crane end: it gets its own tie (the same pair of bodies as its old link).
+            if (was - 1 >= 1) PlaceTie(was - 1);
         }
         while (LastLinkRest < LinkLength * MinLastLinkShare && linkCount > Math.Max(1, MinLinkCount))
         {
             int was = linkCount;
             // The last two links (point was − 2 to the last point, and that to the crane end) become one.
-            RemoveConstraint(links[was - 1]);
-            RemoveConstraint(links[was - 2]);
-            links.RemoveRange(was - 2, 2);
+            SetAside(Link(was - 1));
+            SetAside(Link(was - 2));
             // Point was − 2 comes next to the crane end: its tie goes.
-            if (was - 2 >= 1)
-            {
-                RemoveConstraint(ties[^1]);
-                ties.RemoveAt(ties.Count - 1);
-            }
-            var last = points[^1];
-            points.RemoveAt(points.Count - 1);
-            Park(last);
+            if (was - 2 >= 1) SetAside(Tie(was - 2));
+            Park(points[was - 2]);
             linkCount--;
-            links.Add(MakeLink(was - 2));
+            PlaceLink(was - 2);
         }
     }
 
     // A point taken off the rope waits, fixed and out of the simulation's way, to be used again.
-    void Park(RigidBody point)
+    static void Park(RigidBody point)
     {
         point.Velocity = JVector.Zero;
         point.AngularVelocity = JVector.Zero;
         point.MotionType = MotionType.Static;
-        spare.Add(point);
     }
 
     bool FollowAnchor(float dt)
@@ -454,7 +498,12 @@ public sealed class Rope : Behaviour
     void Shift(Vector3 delta)
     {
         var d = JitterMath.J(delta);
-        foreach (var p in points) { p.Position += d; p.Velocity = JVector.Zero; }
+        for (int k = 1; k < linkCount; k++)
+        {
+            var p = points[k - 1];
+            p.Position += d;
+            p.Velocity = JVector.Zero;
+        }
         Move(Hook);
         foreach (var l in loads) Move(l.Load);
 
@@ -490,7 +539,7 @@ public sealed class Rope : Behaviour
     void Wake()
     {
         if (hookBody != null && hookBody.IsValid && hookBody.MotionType == MotionType.Dynamic) hookBody.SetActivationState(true);
-        foreach (var p in points) p.SetActivationState(true);
+        for (int k = 1; k < linkCount; k++) points[k - 1].SetActivationState(true);
         foreach (var l in loads)
             if (l.Body != null && l.Body.IsValid && l.Body.MotionType == MotionType.Dynamic) l.Body.SetActivationState(true);
     }
@@ -547,12 +596,10 @@ public sealed class Rope : Behaviour
             RemoveChain();
             if (hookLimit != null && hookLimit.IsValid) world.Remove(hookLimit);
             foreach (var p in points) if (p.IsValid) world.Remove(p);
-            foreach (var p in spare) if (p.IsValid) world.Remove(p);
             if (anchorBody != null && anchorBody.IsValid) world.Remove(anchorBody);
         }
         hookLimit = null;
         points.Clear();
-        spare.Clear();
         anchorBody = null;
         hookBody = null;
         built = false;
