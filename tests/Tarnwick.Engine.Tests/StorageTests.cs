@@ -203,6 +203,28 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void The_obscured_seal_opens_with_the_standard_cipher_for_bodies_of_every_length()
+    {
+        var file = FilePreferenceFile.Obscured(ObscuredPath, "test-key");
+        var random = new Random(5);
+        var iv = new byte[16];
+        for (int n = 0; n <= 80; n++)
+        {
+            var body = new byte[n];
+            random.NextBytes(body);
+            random.NextBytes(iv);
+            var sealedFile = file.Seal(body, iv).ToArray();
+            Assert.Equal(4 + 16 + (n / 16 + 1) * 16 + 32, sealedFile.Length);
+            Assert.Equal(iv, sealedFile[4..20]);
+            Assert.Equal(body, file.Unseal(sealedFile, out var problem));
+            Assert.Null(problem);
+            // The same body under another IV is another file.
+            iv[0] ^= 1;
+            Assert.NotEqual(sealedFile, file.Seal(body, iv).ToArray());
+        }
+    }
+
+    [Fact]
     public void A_store_read_from_its_file_and_saved_unchanged_is_still_written_once()
     {
         var first = Boot();

@@ -43,7 +43,10 @@ public static class AtomicFile
     /// and a leftover can be told from a write still going on.
     /// </summary>
     public static string TemporaryPathFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writeCounter)}.tmp";
+        $"{path}.{Environment.ProcessId}-{NextWriteNumber()}.tmp";
+
+    /// <summary>The number of the process's next write, for its temporary file's name.</summary>
+    internal static int NextWriteNumber() => Interlocked.Increment(ref writeCounter);
 
     /// <summary>Temporary files beside this target, left by cut-short writes or still being written.</summary>
     public static string[] Leftovers(string path)

@@ -23,9 +23,22 @@ public sealed class FilePreferenceFile : IPreferenceFile
     readonly byte[]? encryptionKey;
     readonly byte[]? macKey;
 
+    // What a save is made in, kept from one save to the next so that saving during play allocates
+    // nothing once they have grown to the store's size.
+    readonly AtomicFileWriter writer;
+    readonly ArrayBufferWriter<byte> json = new(1024);
+    Utf8JsonWriter? jsonWriter;
+    readonly List<string> sortedKeys = new();
+    byte[] sealedBuffer = Array.Empty<byte>();
+    // The block cipher alone, one block at a time: the chaining is done here, with a fresh IV for
+    // each save, where the library's own chained encryption makes a cipher object per call.
+    ICryptoTransform? blockCipher;
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
     FilePreferenceFile(string path, string? key)
     {
         Path = System.IO.Path.GetFullPath(path);
+        writer = new AtomicFileWriter(Path);
         if (key != null)
         {
             var secret = Encoding.UTF8.GetBytes(key);
@@ -109,44 +122,74 @@ public sealed class FilePreferenceFile : IPreferenceFile
     {
         if (Unreadable != null)
             throw new IOException($"'{Path}' could not be read at start ({Unreadable}), so it is not overwritten");
-        var json = Serialise(values);
-        AtomicFile.Write(Path, IsObscured ? Seal(json) : json);
+        var body = Serialise(values);
+        if (!IsObscured)
+        {
+            writer.Write(body);
+            return;
+        }
+        Span<byte> iv = stackalloc byte[IvLength];
+        RandomNumberGenerator.Fill(iv);
+        writer.Write(Seal(body, iv));
     }
 
     // ---- the JSON body ----
 
-    static byte[] Serialise(IReadOnlyDictionary<string, PreferenceValue> values)
+    ReadOnlySpan<byte> Serialise(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        sortedKeys.Clear();
+        if (values is Dictionary<string, PreferenceValue> d)
+            foreach (var key in d.Keys) sortedKeys.Add(key);
+        else
+            foreach (var key in values.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(Ordinal);
+
+        json.ResetWrittenCount();
+        var w = jsonWriter ??= new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true });
+        w.Reset(json);
+        w.WriteStartObject();
+        w.WriteNumber("format"u8, FormatVersion);
+        w.WriteStartObject("values"u8);
+        Span<byte> number = stackalloc byte[32];
+        for (int i = 0; i < sortedKeys.Count; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
+            var key = sortedKeys[i];
+            var v = values[key];
+            w.WriteStartObject(key);
+            w.WriteString("kind"u8, KindName(v.Kind));
+            switch (v.Kind)
             {
-                var v = values[key];
-                w.WriteStartObject(key);
-                w.WriteString("kind", v.Kind.ToString());
-                switch (v.Kind)
-                {
-                    case PreferenceKind.Int:
-                    case PreferenceKind.Long: w.WriteNumber("value", v.Integer); break;
-                    case PreferenceKind.Float:
-                        // Non-finite floats are not JSON numbers; they go as text.
-                        if (double.IsFinite(v.Real)) w.WriteNumber("value", v.Real);
-                        else w.WriteString("value", v.Real.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                        break;
-                    case PreferenceKind.String: w.WriteString("value", v.Text ?? ""); break;
-                    case PreferenceKind.Bytes: w.WriteBase64String("value", v.Bytes ?? Array.Empty<byte>()); break;
-                }
-                w.WriteEndObject();
+                case PreferenceKind.Int:
+                case PreferenceKind.Long: w.WriteNumber("value"u8, v.Integer); break;
+                case PreferenceKind.Float:
+                    // Non-finite floats are not JSON numbers; they go as text.
+                    if (double.IsFinite(v.Real)) w.WriteNumber("value"u8, v.Real);
+                    else
+                    {
+                        v.Real.TryFormat(number, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+                        w.WriteString("value"u8, number[..written]);
+                    }
+                    break;
+                case PreferenceKind.String: w.WriteString("value"u8, v.Text ?? ""); break;
+                case PreferenceKind.Bytes: w.WriteBase64String("value"u8, v.Bytes ?? Array.Empty<byte>()); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return json.WrittenSpan;
     }
+
+    /// <summary>A kind by its name, as the reader reads it.</summary>
+    static ReadOnlySpan<byte> KindName(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "Int"u8,
+        PreferenceKind.Long => "Long"u8,
+        PreferenceKind.Float => "Float"u8,
+        PreferenceKind.String => "String"u8,
+        _ => "Bytes"u8,
+    };
 
     static bool TryParse(byte[] json, out Dictionary<string, PreferenceValue>? values, out string? problem)
     {
@@ -264,22 +307,43 @@ public sealed class FilePreferenceFile : IPreferenceFile
     // ---- sealing the obscured store ----
     // Layout: magic (4) | IV (16) | AES-CBC ciphertext | HMAC-SHA256 over magic, IV and ciphertext (32).
 
-    byte[] Seal(byte[] plain)
+    /// <summary>
+    /// Seals <paramref name="plain"/> with the IV given into the kept buffer, valid until the next
+    /// seal. AES-CBC with PKCS#7 padding, each block chained onto the one before by hand.
+    /// </summary>
+    internal ReadOnlySpan<byte> Seal(ReadOnlySpan<byte> plain, ReadOnlySpan<byte> iv)
     {
-        using var aes = Aes.Create();
-        aes.Key = encryptionKey!;
-        var iv = RandomNumberGenerator.GetBytes(IvLength);
-        var cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-        var sealedFile = new byte[ObscuredMagic.Length + IvLength + cipher.Length + TagLength];
-        ObscuredMagic.CopyTo(sealedFile, 0);
-        iv.CopyTo(sealedFile, ObscuredMagic.Length);
-        cipher.CopyTo(sealedFile, ObscuredMagic.Length + IvLength);
-        int signed = sealedFile.Length - TagLength;
-        HMACSHA256.HashData(macKey!, sealedFile.AsSpan(0, signed), sealedFile.AsSpan(signed));
-        return sealedFile;
+        const int Block = 16;
+        int padded = (plain.Length / Block + 1) * Block;
+        int length = ObscuredMagic.Length + IvLength + padded + TagLength;
+        if (sealedBuffer.Length < length) sealedBuffer = new byte[Math.Max(length, sealedBuffer.Length * 2)];
+        var file = sealedBuffer;
+        ObscuredMagic.CopyTo(file, 0);
+        iv.CopyTo(file.AsSpan(ObscuredMagic.Length));
+        int cipherAt = ObscuredMagic.Length + IvLength;
+        plain.CopyTo(file.AsSpan(cipherAt));
+        file.AsSpan(cipherAt + plain.Length, padded - plain.Length).Fill((byte)(padded - plain.Length));
+        if (blockCipher == null)
+        {
+            using var aes = Aes.Create();
+            aes.Mode = CipherMode.ECB;
+            aes.Padding = PaddingMode.None;
+            blockCipher = aes.CreateEncryptor(encryptionKey!, null);
+        }
+        // Each block is mixed with the cipher block before it (the IV for the first), then enciphered in place.
+        for (int at = cipherAt; at < cipherAt + padded; at += Block)
+        {
+            var block = file.AsSpan(at, Block);
+            var before = file.AsSpan(at - Block, Block);
+            for (int k = 0; k < Block; k++) block[k] ^= before[k];
+            blockCipher.TransformBlock(file, at, Block, file, at);
+        }
+        int signed = length - TagLength;
+        HMACSHA256.HashData(macKey!, file.AsSpan(0, signed), file.AsSpan(signed, TagLength));
+        return file.AsSpan(0, length);
     }
 
-    byte[]? Unseal(byte[] file, out string? problem)
+    internal byte[]? Unseal(byte[] file, out string? problem)
     {
         problem = null;
         int minimum = ObscuredMagic.Length + IvLength + 16 + TagLength;
