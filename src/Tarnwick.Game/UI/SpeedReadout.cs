@@ -16,6 +16,15 @@ public sealed class SpeedReadout : Behaviour
     int shownSpeed = -1, shownGear = -1;
     float search;
 
+    // The gear's texts, made once each, so that shifting up and down allocates nothing.
+    static readonly string?[] gearTexts = new string?[16];
+
+    static string GearText(int gear)
+    {
+        string Make() => "KM/H   GEAR " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (uint)gear < (uint)gearTexts.Length ? gearTexts[gear] ??= Make() : Make();
+    }
+
     protected override void OnFrame()
     {
         if (car == null || car.IsDestroyed)
@@ -36,7 +45,7 @@ public sealed class SpeedReadout : Behaviour
         if (gear != shownGear && Gear != null)
         {
             shownGear = gear;
-            Gear.Text = "KM/H   GEAR " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Gear.Text = GearText(gear);
         }
     }
 }
