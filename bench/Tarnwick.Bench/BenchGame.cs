@@ -12,15 +12,17 @@ public static class BenchGame
 {
     /// <summary>
     /// A fresh runtime, booted. With <paramref name="instantAds"/> the simulated ads answer at once
-    /// and never fail, so a bench that goes through the menu does not wait on an ad.
+    /// and never fail, so a bench that goes through the menu does not wait on an ad. With a
+    /// <paramref name="dataFolder"/> the stores are files there, saved as the game saves them;
+    /// without one they are kept in memory.
     /// </summary>
-    public static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(bool instantAds)
+    public static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(bool instantAds, string? dataFolder = null)
     {
         GameSingletons.ResetAll();
         Log.Clear();
         var clock = new ManualClock();
         var input = new ScriptedInput();
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates() });
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, InputSource = input, Scenes = GameContent.CreateScenes(), Templates = GameContent.CreateTemplates(), DataFolder = dataFolder });
         if (instantAds)
         {
             var services = PlatformServices.Of(runtime);
@@ -32,9 +34,9 @@ public static class BenchGame
     }
 
     /// <summary>Booted with instant ads and standing in the menu after its first frame.</summary>
-    public static (Runtime runtime, ManualClock clock, ScriptedInput input) AtMenu()
+    public static (Runtime runtime, ManualClock clock, ScriptedInput input) AtMenu(string? dataFolder = null)
     {
-        var game = Boot(instantAds: true);
+        var game = Boot(instantAds: true, dataFolder);
         game.runtime.Scenes.LoadNow(0);
         game.runtime.RunFrame();
         return game;
@@ -51,6 +53,21 @@ public static class BenchGame
         if (task != null) c.LoadTaskMode(task);
         runtime.Preferences.Plain.SetInt("Level " + sceneNumber, step);
         Frames(runtime, clock, 3);
+    }
+
+    /// <summary>A new empty folder for one bench's stores; <see cref="RemoveDataFolder"/> takes it away.</summary>
+    public static string NewDataFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public static void RemoveDataFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Runs <paramref name="count"/> frames of 1/60 s.</summary>

@@ -5,8 +5,8 @@ namespace Tarnwick.Bench;
 
 /// <summary>
 /// The first mission scene headless with the pickup driven round from the keyboard: pedals,
-/// steering, the follow camera, the minimap and the drive step every frame. Goals: median under
-/// 1 ms a frame and no allocation per frame once warm.
+/// steering, the follow camera, the minimap and the drive step every frame, with the stores saved to
+/// files as the game saves them. Goals: median under 1 ms a frame and no allocation per frame once warm.
 /// </summary>
 public sealed class DriveBench : IBenchmark
 {
@@ -17,7 +17,8 @@ public sealed class DriveBench : IBenchmark
     {
         for (int steerId = 0; steerId < 4; steerId++)
         {
-            var (runtime, clock, input) = Boot(steerId);
+            var folder = BenchGame.NewDataFolder();
+            var (runtime, clock, input) = Boot(steerId, folder);
             int frame = 0;
             var r = Measure.Run(() =>
             {
@@ -29,14 +30,17 @@ public sealed class DriveBench : IBenchmark
             }, warmup: 300, count: 30 * 60);
             var car = runtime.FindBehaviour<PlayerCar5>()!;
             Measure.Print($"drive scene, steering scheme {steerId}", r);
+            FreeRoamBench.PrintTotal(r, 30 * 60);
             Console.WriteLine($"  speed {car.ThisRigidBody!.Velocity.Length():F1} m/s, renderers {runtime.Rendering.Renderers.Count}, objects {runtime.Objects.Count}");
+            if (runtime.Preferences.HadFailure) Console.WriteLine("  a store could not be saved (see the log)");
+            BenchGame.RemoveDataFolder(folder);
         }
         Console.WriteLine("goals: median < 1 ms, 0 B/frame after warm-up");
     }
 
-    static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(int steerId)
+    static (Runtime runtime, ManualClock clock, ScriptedInput input) Boot(int steerId, string dataFolder)
     {
-        var (runtime, clock, input) = BenchGame.Boot(instantAds: false);
+        var (runtime, clock, input) = BenchGame.Boot(instantAds: false, dataFolder);
         runtime.Preferences.Plain.SetInt("SteerID", steerId);
         runtime.Scenes.LoadNow(30);
         for (int i = 0; i < 150; i++) { clock.Advance(1.0 / 60.0); runtime.RunFrame(); }
