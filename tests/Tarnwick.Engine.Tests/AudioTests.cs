@@ -116,6 +116,41 @@ public class AudioTests
         Assert.Equal(new[] { "Pump" }, output.Playing.Select(v => v.Clip.Name));
     }
 
+    [Fact]
+    public void A_clip_played_again_after_it_stopped_or_ended_plays_from_the_start_for_its_whole_length()
+    {
+        var (h, output, source) = Setup();
+        source.Clip = Clip("Pump", 0.5f);
+        source.Loop = true;
+        source.Play();
+        h.Step(0.3);
+        source.Stop();
+        source.Volume = 0.5f;
+        source.Play(); // again after a stop: from the start, at the new volume
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+        h.Step(0.2);
+        Assert.InRange(source.Time, 0.15f, 0.25f);
+        Assert.Equal(0.5f, output.Playing.Single().Volume, 3);
+
+        source.Loop = false;
+        source.Clip = Clip("Beep", 0.2f);
+        source.Play();
+        h.Step(0.3);
+        Assert.False(source.IsPlaying, "the beep ended");
+        source.Play(); // again after it ended by itself: its whole length once more
+        h.Step(0.1);
+        Assert.True(source.IsPlaying);
+        source.PlayOneShot(Clip("Click", 0.05f));
+        h.Step(0.07);
+        Assert.True(source.IsPlaying, "the ended click does not stop the beep");
+        h.Step(0.1);
+        Assert.False(source.IsPlaying);
+        Assert.Empty(h.Runtime.Audio.Voices);
+        Assert.Equal(new[] { "Pump", "Pump", "Beep", "Beep", "Click" }, output.Started.Select(e => e.Clip));
+        Assert.Equal(new[] { "Pump", "Pump", "Beep", "Click", "Beep" }, output.Stopped);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.4f)]

@@ -7,6 +7,10 @@ namespace Tarnwick.Engine;
 public class AudioSource : Behaviour
 {
     AudioVoice? main;
+    // The voice this source's clip played in last, kept once it has ended: playing the clip again
+    // uses it anew (a machine's pump starts at every pad it takes) instead of making a new one.
+    // Only this source ever holds it, so nothing else sees it come back to life.
+    AudioVoice? ownEnded;
     float volume = 1f;
     float pitch = 1f;
 
@@ -41,7 +45,8 @@ public class AudioSource : Behaviour
         if (IsDestroyed) return;
         StopMain();
         if (Clip == null || !IsActiveAndEnabled) return;
-        main = Runtime.Audio.StartVoice(this, Clip, Loop, 1f, oneShot: false);
+        main = Runtime.Audio.StartVoice(this, Clip, Loop, 1f, oneShot: false, ownEnded);
+        ownEnded = null;
     }
 
     /// <summary>Plays a clip once over whatever plays; stopping the source stops it too.</summary>
@@ -55,6 +60,7 @@ public class AudioSource : Behaviour
     {
         if (IsDestroyed && main == null) return;
         Runtime.Audio.StopAllOf(this);
+        if (main != null) ownEnded = main;
         main = null;
     }
 
@@ -62,6 +68,7 @@ public class AudioSource : Behaviour
     {
         if (main == null) return;
         Runtime.Audio.StopVoice(main);
+        ownEnded = main;
         main = null;
     }
 

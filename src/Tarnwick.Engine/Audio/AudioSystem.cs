@@ -117,10 +117,16 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioVoice> Voices => voices;
 
-    internal AudioVoice StartVoice(AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
+    /// <summary>Starts a voice: <paramref name="ended"/> (a source's own voice that has ended) anew if given, else a spare one-shot's, else a new one.</summary>
+    internal AudioVoice StartVoice(AudioSource? source, AudioClip clip, bool loop, float volumeScale, bool oneShot, AudioVoice? ended = null)
     {
         AudioVoice v;
-        if (oneShot && spareOneShots.Count > 0)
+        if (ended is { Finished: true, IsOneShot: false } && !oneShot)
+        {
+            v = ended;
+            v.Begin(nextId++, source, clip, loop, volumeScale, oneShot);
+        }
+        else if (oneShot && spareOneShots.Count > 0)
         {
             v = spareOneShots.Pop();
             v.Begin(nextId++, source, clip, loop, volumeScale, oneShot);
