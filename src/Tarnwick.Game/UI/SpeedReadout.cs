@@ -16,14 +16,12 @@ public sealed class SpeedReadout : Behaviour
     int shownSpeed = -1, shownGear = -1;
     float search;
 
-    // The gear's texts, made once each, so that shifting up and down allocates nothing.
-    static readonly string?[] gearTexts = new string?[16];
+    // The gears' texts, made before any is shown, so that shifting up and down allocates nothing.
+    static readonly string[] gearTexts = Enumerable.Range(0, 16).Select(Make).ToArray();
 
-    static string GearText(int gear)
-    {
-        string Make() => "KM/H   GEAR " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return (uint)gear < (uint)gearTexts.Length ? gearTexts[gear] ??= Make() : Make();
-    }
+    static string Make(int gear) => "KM/H   GEAR " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static string GearText(int gear) => (uint)gear < (uint)gearTexts.Length ? gearTexts[gear] : Make(gear);
 
     protected override void OnFrame()
     {
