@@ -313,6 +313,32 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_file_writer_replaces_its_file_whole_makes_a_folder_that_went_away_and_reports_what_it_cannot_write()
+    {
+        var target = Path.Combine(folder, "sub", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var writer = new AtomicFileWriter(target);
+        writer.Write("first"u8);
+        writer.Write("second, longer"u8);
+        Assert.Equal("second, longer"u8.ToArray(), File.ReadAllBytes(target));
+        writer.Write(ReadOnlySpan<byte>.Empty);
+        Assert.Empty(File.ReadAllBytes(target));
+
+        Directory.Delete(Path.GetDirectoryName(target)!, recursive: true);
+        writer.Write("again"u8);
+        Assert.Equal("again"u8.ToArray(), File.ReadAllBytes(target));
+        Assert.Empty(AtomicFile.Leftovers(target));
+
+        // A folder where the file should be cannot be written over: the fault is thrown, nothing is left behind.
+        var blocked = Path.Combine(folder, "blocked");
+        Directory.CreateDirectory(blocked);
+        var ex = Record.Exception(() => new AtomicFileWriter(blocked).Write("x"u8));
+        Assert.True(ex is IOException or UnauthorizedAccessException, $"got {ex?.GetType().Name ?? "no exception"}");
+        Assert.True(Directory.Exists(blocked));
+        Assert.Empty(AtomicFile.Leftovers(blocked));
+    }
+
+    [Fact]
     public void The_store_key_comes_from_the_environment_when_set()
     {
         Assert.Equal("abc", StorageSettings.ResolveKey(k => k == StorageSettings.KeyVariable ? "abc" : null));
