@@ -158,4 +158,25 @@ public class AnimationTests
         h.Step(0.6);
         Assert.False(fx.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(10, 500, 10)]
+    [InlineData(200, 500, 200)]
+    [InlineData(200, 150, 150)]
+    [InlineData(18, 18, 18)]
+    public void A_burst_keeps_every_particle_it_emits_up_to_its_most(int burst, int most, int expected)
+    {
+        var h = new Harness { FrameSeconds = 0.05 };
+        var fx = new SceneObject("burst").AddBehaviour(new ParticleEffect
+        {
+            PlayOnEnable = true, Looping = false, Duration = 0.1f, EmissionRate = 0f, Burst = burst,
+            Lifetime = 1f, Speed = 1f, MaxParticles = most, Seed = 3,
+        });
+        Assert.Equal(expected, fx.ParticleCount);
+        Assert.All(fx.Particles.ToArray(), p => Assert.True(p.Lifetime > 0f && p.Velocity.Length() > 0.5f, "each particle was given its own flight"));
+        h.Step(0.5);
+        Assert.Equal(expected, fx.ParticleCount);
+        h.Step(0.6);
+        Assert.False(fx.IsPlaying);
+    }
 }

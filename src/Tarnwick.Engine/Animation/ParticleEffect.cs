@@ -21,15 +21,20 @@ public struct Particle
 /// A simple particle emitter: particles leave the object's position along its forward axis
 /// within a cone, fall with gravity, and fade from the start to the end colour and size over
 /// their life. The engine simulates them in game time; the desktop draws <see cref="Particles"/>.
-/// Allocates only when <see cref="MaxParticles"/> grows.
+/// Allocates its particles when it first emits, no more than <see cref="MaxParticles"/> of them, and
+/// again only when that grows: an effect made at run time (a puff of dust where a slab lands) takes
+/// only what it can use.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    Particle[] particles = new Particle[64];
+    const int FirstCapacity = 64;
+
+    Particle[] particles = [];
     int count;
     float emitCarry;
     float playTime;
-    Random random = new(1);
+    // Made when first needed: an effect given a seed never uses the unseeded one.
+    Random? random;
 
     /// <summary>Starts emitting when the behaviour is enabled.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -132,7 +137,8 @@ public sealed class ParticleEffect : Behaviour
     void Emit()
     {
         if (count >= MaxParticles) return;
-        if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(FirstCapacity, particles.Length * 2)));
+        var random = this.random ??= new Random(1);
         var rotation = Transform.Rotation;
         // A direction inside the cone: uniform angle round the axis, tilt up to the cone angle.
         float tilt = ConeAngle * MathEx.Deg2Rad * MathF.Sqrt((float)random.NextDouble());
