@@ -22,6 +22,7 @@ public sealed class AtomicFileWriter
     // The temporary file's name: "<target>." then the process id, a dash, the write's number and ".tmp".
     readonly byte[]? temporary;
     readonly int numberAt;
+    bool direct;
 
     public AtomicFileWriter(string path)
     {
@@ -34,6 +35,7 @@ public sealed class AtomicFileWriter
         // Room for the longest number, ".tmp" and the terminating NUL.
         temporary = new byte[prefix.Length + 11 + 5];
         prefix.CopyTo(temporary, 0);
+        direct = true;
     }
 
     public string Path => path;
@@ -48,7 +50,19 @@ public sealed class AtomicFileWriter
     /// <summary>Replaces the file's content as one step; throws as <see cref="AtomicFile.Write"/> does when it cannot.</summary>
     public void Write(ReadOnlySpan<byte> content)
     {
-        if (temporary == null || !TryWriteDirectly(content)) AtomicFile.Write(path, content);
+        if (direct)
+        {
+            try
+            {
+                if (TryWriteDirectly(content)) return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A system without these calls under these names: the usual way from now on.
+                direct = false;
+            }
+        }
+        AtomicFile.Write(path, content);
     }
 
     bool TryWriteDirectly(ReadOnlySpan<byte> content)
