@@ -342,7 +342,9 @@ public sealed class Rope : Behaviour
             // Taken up as if it were made now, so the rope moves as with a new constraint: with no
             // impulse carried over from before, and with a fresh id, as the deterministic solver
             // orders constraints by id and the order changes the result.
-            limit.Handle.Data.ConstraintId = World.RequestId();
+            ulong id = World.RequestId();
+            if (limit.IsSmallConstraint) limit.SmallHandle.Data.ConstraintId = id;
+            else limit.Handle.Data.ConstraintId = id;
             limit.ResetWarmStart();
             limit.IsEnabled = true;
         }
@@ -666,7 +668,18 @@ public sealed class Rope : Behaviour
         public readonly bool Rigid = rigid;
         public BallSocket? Joint;
         public WeldJoint? Weld;
-        public bool Connected => Joint != null ? Joint.IsValid : Weld != null && Weld.Constraints.All(c => c.IsValid);
+        /// <summary>Whether its joint is still in the simulation; asked every step, so it loops by hand (a query would box the weld's list).</summary>
+        public bool Connected
+        {
+            get
+            {
+                if (Joint != null) return Joint.IsValid;
+                if (Weld == null) return false;
+                foreach (var c in Weld.Constraints)
+                    if (!c.IsValid) return false;
+                return true;
+            }
+        }
         public RigidBody? Body;
     }
 }
