@@ -23,7 +23,12 @@ public sealed class RuntimeLocal<T>
         get => Runtime.HasCurrent && values.TryGetValue(Runtime.Current, out var box) ? box.Value! : initial;
         set
         {
-            if (Runtime.HasCurrent) values.GetValue(Runtime.Current, _ => new StrongBox<T>(initial)).Value = value;
+            if (!Runtime.HasCurrent) return;
+            // Written whenever a control takes or lets go of a finger: the box is made once, and a
+            // write after that allocates nothing (a value factory here would be a new closure each time).
+            var runtime = Runtime.Current;
+            if (values.TryGetValue(runtime, out var box)) box.Value = value;
+            else values.AddOrUpdate(runtime, new StrongBox<T>(value));
         }
     }
 
