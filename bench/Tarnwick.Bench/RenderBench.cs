@@ -133,7 +133,7 @@ public sealed class RenderBench : IBenchmark
             runtime.Update();
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            if (!SceneRenderer.FirstCameraClearsScreen(runtime)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            SceneRenderer.ClearScreen(runtime);
             renderer.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();

@@ -211,7 +211,7 @@ public sealed class GameHost
             {
                 Raylib.BeginDrawing();
                 textures!.BeginFrame();
-                if (!SceneRenderer.FirstCameraClearsScreen(runtime)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                SceneRenderer.ClearScreen(runtime);
                 renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 long tw = Stopwatch.GetTimestamp();
                 sceneMs += Stopwatch.GetElapsedTime(t1, tw).TotalMilliseconds;

@@ -135,6 +135,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
+    /// <summary>Clears the window to black before the cameras draw, unless the first of them clears all of it.</summary>
+    public static void ClearScreen(Runtime runtime)
+    {
+        if (FirstCameraClearsScreen(runtime)) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Gl.ClearAll();
+    }
+
     /// <summary>Draws every enabled camera of the runtime in depth order into its viewport.</summary>
     public void Draw(Runtime runtime, int framebufferWidth, int framebufferHeight)
     {
@@ -155,7 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Last frame's samples are still in the buffer: start from the window's black.
             Rlgl.DisableScissorTest();
             Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
+            Gl.ClearAll();
         }
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -208,7 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.SolidColor:
                 var bg = cam.BackgroundColor;
                 Rlgl.ClearColor(MeshWriting.ToByte(bg.R), MeshWriting.ToByte(bg.G), MeshWriting.ToByte(bg.B), 255);
-                Rlgl.ClearScreenBuffers();
+                Gl.ClearAll();
                 break;
             case CameraClearFlags.Skybox:
                 sky.Clear(cam, settings);
@@ -302,7 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (whole)
         {
-            Gl.Clear(Gl.DepthBufferBit);
+            Gl.Clear(Gl.DepthAndStencil);
             return;
         }
         if (x0 > x1 || y0 > y1) return; // nothing of its own to draw: nothing to clear
@@ -313,7 +322,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int py1 = Math.Min(y + h, y + (int)MathF.Ceiling((y1 + 1f) * 0.5f * h) + 1);
         if (px1 <= px0 || py1 <= py0) return;
         Rlgl.Scissor(px0, py0, px1 - px0, py1 - py0);
-        Gl.Clear(Gl.DepthBufferBit);
+        Gl.Clear(Gl.DepthAndStencil);
         Rlgl.Scissor(x, y, w, h);
     }
 

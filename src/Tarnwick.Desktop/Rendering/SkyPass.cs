@@ -36,7 +36,7 @@ internal sealed class SkyPass
         }
         Cleared = new RColor(MeshWriting.ToByte(ground.R), MeshWriting.ToByte(ground.G), MeshWriting.ToByte(ground.B), (byte)255);
         Rlgl.ClearColor(Cleared.R, Cleared.G, Cleared.B, 255);
-        Rlgl.ClearScreenBuffers();
+        Gl.ClearAll();
     }
 
     static bool Same(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B;
