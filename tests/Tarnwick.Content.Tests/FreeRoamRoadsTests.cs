@@ -38,6 +38,29 @@ public sealed class FreeRoamRoadsTests
         Assert.Empty(blocked);
     }
 
+    [Fact]
+    public void The_yard_gate_is_open_from_the_street_to_inside_the_fence()
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        GameBoot.Prepare(h.Runtime);
+        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
+        h.LoadScene(13);
+
+        // A truck crane turns in from the street's near lane: rays from the lane's middle across the
+        // pavement and through the opening, a quarter metre apart, clear of the gate posts by half a metre.
+        var blocked = new List<string>();
+        float y = MapLayout.GroundY + 0.8f, fromX = 59f + MapLayout.LaneOffset, toX = MapLayout.YardWest + 8f;
+        for (float z = MapLayout.YardGateSouth + 0.5f; z <= MapLayout.YardGateNorth - 0.5f; z += 0.25f)
+        {
+            var ray = new Ray(new Vector3(fromX, y, z), Vector3.UnitX);
+            if (Physics.Raycast(ray, out var hit, toX - fromX) && hit.SceneObject?.Parent?.Name == "Colliders")
+                blocked.Add($"{hit.SceneObject.Name} at {hit.Point}");
+        }
+
+        Assert.Empty(blocked);
+    }
+
     static IEnumerable<float> Lanes()
     {
         float half = MapLayout.RoadWidth * 0.5f - 0.5f;

@@ -57,8 +57,9 @@ public sealed partial class MapKit
 
     void Lamp(Vector3 at, float yaw)
     {
-        // Lamps are spaced along a street by a fixed step, which can land one on a crossing street.
-        if (MapLayout.InRoadway(at)) return;
+        // Lamps are spaced along a street by a fixed step, which can land one on a crossing street
+        // or in the yard's gate, where a crane swinging in from the street would hit it.
+        if (MapLayout.InRoadway(at) || MapLayout.InYardGate(at)) return;
         M(MapMaterials.Steel).Cylinder(at, 0.12f, 6f, 5);
         var arm = Vector3.Transform(new Vector3(0, 0, 1.2f), MathEx.Euler(0, yaw, 0));
         M(MapMaterials.Steel).Box(at + new Vector3(0, 6f, 0) + arm * 0.5f, new Vector3(0.12f, 0.12f, 1.3f), yaw);
@@ -331,8 +332,9 @@ public sealed partial class MapKit
     void BuildYard()
     {
         // West yard: slabs, cabins and a tower crane.
-        Tiles(MapMaterials.Gravel, 64, -175, 115, -75, 0.15f);
-        Fence(64, -175, 115, -75, gapSide: 'W', gapFrom: -120, gapTo: -100);
+        Tiles(MapMaterials.Gravel, MapLayout.YardWest, MapLayout.YardSouth, MapLayout.YardEast, MapLayout.YardNorth, 0.15f);
+        Fence(MapLayout.YardWest, MapLayout.YardSouth, MapLayout.YardEast, MapLayout.YardNorth,
+            gapSide: 'W', gapFrom: MapLayout.YardGateSouth, gapTo: MapLayout.YardGateNorth);
         for (int s = 0; s < 3; s++)
             for (int k = 0; k < 4; k++)
                 SolidBox(MapMaterials.Concrete, new Vector3(72 + s * 7, Y + 0.25f + k * 0.5f, -150), new Vector3(5, 0.45f, 2.5f), 0, 0.5f);

@@ -46,6 +46,17 @@ public static class MapLayout
         return false;
     }
 
+    /// <summary>The construction yard's fenced plot, and the stretch of its west side left open as its gate.</summary>
+    public const float YardWest = 64f, YardEast = 115f, YardSouth = -175f, YardNorth = -75f;
+    public const float YardGateSouth = -120f, YardGateNorth = -100f;
+
+    /// <summary>
+    /// True in the mouth of the yard's gate: across the pavement on either side of its opening, where
+    /// nothing may stand in the way of a long vehicle swinging in from the street.
+    /// </summary>
+    public static bool InYardGate(Vector3 at) =>
+        MathF.Abs(at.X - YardWest) <= SidewalkWidth && at.Z >= YardGateSouth - 1f && at.Z <= YardGateNorth + 1f;
+
     /// <summary>The town's junctions get zebra crossings and traffic lights.</summary>
     public static bool IsTownJunction(float x, float z) => x is >= -60f and <= 59f && z is > -180f and < 30f;
 
