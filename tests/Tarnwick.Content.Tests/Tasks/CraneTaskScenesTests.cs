@@ -94,6 +94,27 @@ public sealed class CraneTaskScenesTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Slab_yard_crane_drives_by_keys_from_its_start_through_the_yard_gate_into_the_set_up_bay()
+    {
+        var (h, _, _, _) = TaskScenePlay.StartFromCard(SlabYardScene.Level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
+        var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
+        Assert.True(h.StepUntil(() => truck.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the crane never started");
+
+        // Down the near lane, swung left through the gate on full lock, and straight on into the bay.
+        var bay = SlabYardScene.SetUpBay;
+        var way = new[] { new Vector3(61.5f, bay.Y, -97f), new Vector3(70f, bay.Y, -108.5f), new Vector3(76f, bay.Y, bay.Z), bay };
+        Assert.True(TaskScenePlay.DriveThrough(h, way, maxSpeed: 4f, seconds: 60.0, until: () => StepOf(h) == 1),
+            $"the crane did not reach the set-up bay: at {truck.Position}, heading {Heading(truck):F0}°");
+    }
+
+    static float Heading(Rigidbody body)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        return MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg;
+    }
+
+    [Fact]
     public void Heavy_lift_plays_from_its_card_to_the_paid_end_panel_with_the_slab_set_on_the_high_deck_by_keys()
     {
         var (h, task, xp, cash) = TaskScenePlay.StartFromCard(HeavyLiftScene.Level);

@@ -33,7 +33,9 @@ public sealed class TruckCraneTemplate : TemplateBuilder
             WheelRadius = 0.55f,
             WheelWidth = 0.4f,
             TrackHalf = 1.1f,
-            AxleZ = new[] { 4.4f, 3.0f, -3.4f, -4.8f },
+            // One steered axle ahead and three behind: a second fixed axle close behind the
+            // steered one held the carrier to a straight line even on full lock.
+            AxleZ = new[] { 4.4f, -2.0f, -3.4f, -4.8f },
             Gears = new() { 7.5f, 5.6f, 4.2f, 3.2f, 2.5f, 2f },
             EngineClip = VehicleSounds.DieselLoop,
             Exhaust = new Vector3(1.0f, 0.55f, -5.5f),
