@@ -15,8 +15,10 @@ public sealed class TaxiTemplate : TemplateBuilder
         var setup = SedanBody.Setup(VehicleSounds.PetrolLoop);
         var k = SedanBody.Build(Name, setup, VehicleKit.Paint("TaxiYellow", 0.98f, 0.78f, 0.08f), VehicleKit.Paint("TaxiRoof", 0.95f, 0.74f, 0.06f));
         var check = new Material("TaxiChecks", Color.White) { MainTexture = Checks() , TextureScale = new Vector2(12, 1) };
+        // The band is laid out along its own X, where the texture repeats, and turned a quarter
+        // round onto the side, so its length runs nose to tail.
         foreach (float s in new[] { -1f, 1f })
-            k.Part("Checks", check, new Vector3(s * (SedanBody.Width / 2 + 0.006f), 0.88f, 0), new Vector3(0.012f, 0.1f, SedanBody.Length - 0.5f), new Vector3(0, 90, 0));
+            k.Part("Checks", check, new Vector3(s * (SedanBody.Width / 2 + 0.006f), 0.88f, 0), new Vector3(SedanBody.Length - 0.5f, 0.1f, 0.012f), new Vector3(0, 90, 0));
         k.Part("Sign", SignLit, new Vector3(0, 1.64f, -0.35f), new Vector3(0.7f, 0.22f, 0.26f));
         foreach (float z in new[] { -0.22f, -0.48f })
         {
