@@ -446,6 +446,24 @@ internal sealed unsafe class WidgetDrawing : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// The atlas quads' pixels: the picture times the quad's colour. Raylib's own shader also
+    /// multiplies by a material colour the quads never set; on a software rasteriser, where the
+    /// widget layer is mostly large see-through quads, that one product is a fifth of their cost.
+    /// </summary>
+    const string QuadFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    Shader? quadShader;
+
+    Shader QuadShader() => quadShader ??= Raylib.LoadShaderFromMemory(null, QuadFragment);
+
     void DrawPlanned(List<WidgetEntry> entries, WidgetAtlas pages, int screenH)
     {
         bool premultiplied = false, scissor = false;
@@ -458,13 +476,13 @@ internal sealed unsafe class WidgetDrawing : IDisposable
             if (plan.Way == Way.None) continue;
             if (plan.Way == Way.Direct)
             {
-                if (premultiplied) { Raylib.EndBlendMode(); premultiplied = false; }
+                if (premultiplied) { Raylib.EndShaderMode(); Raylib.EndBlendMode(); premultiplied = false; }
                 var e = entries[i];
                 if (ApplyScissor(e, screenH, ref scissor, ref current)) DrawWidget(e, screenH);
                 continue;
             }
             if (scissor) { Raylib.EndScissorMode(); scissor = false; }
-            if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); premultiplied = true; }
+            if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); Raylib.BeginShaderMode(QuadShader()); premultiplied = true; }
             if (plan.Way == Way.Solid)
             {
                 float x0 = MathF.Max(plan.Fx, plan.ClipX0), y0 = MathF.Max(plan.Fy, plan.ClipY0);
@@ -485,7 +503,7 @@ internal sealed unsafe class WidgetDrawing : IDisposable
                 Quad(tex, x0, y0, x1, y1, sx * inv, (sx + x1 - x0) * inv, v0, v1, plan.Tint);
             }
         }
-        if (premultiplied) Raylib.EndBlendMode();
+        if (premultiplied) { Raylib.EndShaderMode(); Raylib.EndBlendMode(); }
         if (scissor) Raylib.EndScissorMode();
     }
 
@@ -856,6 +874,8 @@ internal sealed unsafe class WidgetDrawing : IDisposable
     /// <summary>Frees the atlas and the fonts this layer loaded; the shared texture cache is the host's to free.</summary>
     public void Dispose()
     {
+        if (quadShader is Shader q) Raylib.UnloadShader(q);
+        quadShader = null;
         atlas?.Dispose();
         atlas = null;
         var unloaded = new HashSet<uint>();
