@@ -52,6 +52,44 @@ public sealed class FreeRoamPlaythroughTests
         return total;
     }
 
+    /// <summary>
+    /// A player's first drive: the tutorial covers free roam and hides the controls while the
+    /// vehicle starts; once its pages are read, the keys and the on-screen steering turn the vehicle.
+    /// </summary>
+    [Fact]
+    public void After_the_first_time_tutorial_the_vehicle_steers()
+    {
+        GameSingletons.ResetAll();
+        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
+        PlatformServices.Of(h.Runtime).AdSettings.LatencySeconds = 0;
+        GameBoot.Prepare(h.Runtime);
+        h.LoadScene(0);
+        var c = Controller.instance!;
+        c.LoadFreeMode(c.vehicles.First(v => v.id == 0));
+        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
+        PlatformServices.Of(h.Runtime).Ads.CloseOverlay();
+        h.Step(0.5);
+        Assert.Equal(ViewNames.View4, MainSceneUIManager.Instance!.CurrentViewName);
+        h.TapWidget("TutorialNext");
+        h.Step(0.5);
+        h.TapWidget("TutorialNext");
+        h.Step(0.5);
+        Assert.Equal(ViewNames.Main, MainSceneUIManager.Instance!.CurrentViewName);
+
+        var steering = h.Runtime.FindBehaviours<SteerControl>().Single();
+        Assert.True(steering.HasWheels, $"{steering.Name} came back without the wheels to steer");
+        var car = Car(h);
+        float heading = car.Transform.EulerAngles.Y;
+        h.HoldKey(Key.W);
+        h.HoldKey(Key.D);
+        h.Step(2.0);
+        h.ReleaseKey(Key.D);
+        h.ReleaseKey(Key.W);
+        float turned = MathEx.DeltaAngle(heading, car.Transform.EulerAngles.Y);
+        Assert.True(turned > 20f, $"the vehicle turned only {turned:F1} degrees under W and D");
+    }
+
     [Fact]
     public void From_the_garage_into_free_roam_to_a_mission_and_its_reward()
     {
