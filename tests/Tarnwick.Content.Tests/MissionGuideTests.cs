@@ -76,4 +76,36 @@ public sealed class MissionGuideTests
         Assert.False(run.missionComplete);
         Assert.Equal(0, run.CalculateTimeBonusXP());
     }
+
+    [Fact]
+    public void A_mission_played_as_steps_names_each_steps_objective_as_it_begins_and_points_at_its_place()
+    {
+        var (h, guide, _) = Start("Bus_TerminalPickup");
+        Assert.NotNull(guide);
+        Assert.True(guide.objectivePanel!.ActiveInHierarchy);
+        Assert.Equal("Drive to the west terminal stop", guide.objectiveLabel!.Text);
+        AssertArrowPointsAt(h, guide, AirportStands.BusStopWest);
+
+        // Parked at the stop, the passengers board; then the drive out to the airliner.
+        var bus = DeliveryTaskScenesTests.Body(h, "Airport Bus (Free)");
+        DeliveryTaskScenesTests.PutAt(h, bus, AirportStands.BusStopWest, AirportStands.West);
+        Assert.True(h.StepUntil(() => guide.objectiveLabel.Text == "Passengers are boarding the bus", 5.0), $"shows '{guide.objectiveLabel.Text}'");
+        Assert.True(h.StepUntil(() => guide.objectiveLabel.Text == "Take them to the airliner on stand 2", 60.0), $"shows '{guide.objectiveLabel.Text}'");
+        Assert.True(guide.objectivePanel.ActiveInHierarchy);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviours<PlayerCar5>().Any(c => !c.StopOperating), 5.0), "the bus was not handed back");
+        h.Frame();
+        AssertArrowPointsAt(h, guide, AirportStands.Two.BusStop);
+        // The step's own instruction box stays shut in a mission.
+        Assert.False(h.Runtime.FindIncludingInactive("Task Message Box")!.ActiveSelf);
+    }
+
+    static void AssertArrowPointsAt(Harness h, MissionGuide guide, Vector3 place)
+    {
+        Assert.True(guide.arrow!.ActiveInHierarchy);
+        var arrowAt = guide.arrow.Transform.Position;
+        var car = h.Runtime.FindBehaviours<PlayerCar5>().First(c => !c.StopOperating);
+        Assert.True(Vector2.Distance(new(arrowAt.X, arrowAt.Z), new(car.Transform.Position.X, car.Transform.Position.Z)) < 0.5f, "the arrow is not over the driven vehicle");
+        var way = Vector3.Normalize(new Vector3(place.X - arrowAt.X, 0, place.Z - arrowAt.Z));
+        Assert.True(Vector3.Dot(guide.ArrowDirection, way) > 0.99f, $"the arrow points {guide.ArrowDirection}, the way to {place} is {way}");
+    }
 }

@@ -9,7 +9,9 @@ namespace Tarnwick;
 /// Tells the player of a point-to-point mission where to go: the objective, in the player's
 /// language, for a while after the start; an arrow over the vehicle that points at the
 /// destination for the whole drive; and, when the clock reaches 00:00, that the time bonus has
-/// run out (the run goes on: par time only sets the bonus).
+/// run out (the run goes on: par time only sets the bonus). A mission played as a chain of steps
+/// shows no step instructions of its own, so there the guide names each step's objective as the
+/// step begins and points at the running step's place.
 /// </summary>
 public sealed class MissionGuide : Behaviour
 {
@@ -30,16 +32,34 @@ public sealed class MissionGuide : Behaviour
     public SceneObject? objectivePanel;
     public Label? objectiveLabel;
     public SceneObject? arrow;
+    /// <summary>A chain mission's steps, in order, with the objective each one shows as it begins.</summary>
+    public List<TaskStep> steps = new();
+    public List<string> stepObjectives = new();
 
     MissionController? run;
     PlayerCar5? vehicle;
     float roof;
     Routine? hideRoutine;
     bool bonusGoneShown;
+    int shownStep = -1;
 
-    /// <summary>The destination drawn for this run, or null.</summary>
-    public SceneObject? Destination => mission == null ? destination
+    /// <summary>The destination drawn for this run (a chain mission's running step's place), or null.</summary>
+    public SceneObject? Destination => steps.Count > 0 ? RunningStep()?.TaskPoint
+        : mission == null ? destination
         : mission.Chosen >= 0 && mission.Chosen < mission.endLocations.Count ? mission.endLocations[mission.Chosen] : null;
+
+    TaskStep? RunningStep()
+    {
+        int i = RunningStepIndex();
+        return i < 0 ? null : steps[i];
+    }
+
+    int RunningStepIndex()
+    {
+        for (int i = 0; i < steps.Count; i++)
+            if (steps[i] != null && !steps[i].IsDestroyed && steps[i].IsRunning) return i;
+        return -1;
+    }
 
     public string PlaceName => mission == null ? placeName
         : mission.Chosen >= 0 && mission.Chosen < placeNames.Count ? placeNames[mission.Chosen] : "";
@@ -56,6 +76,8 @@ public sealed class MissionGuide : Behaviour
         run = MissionController.instance;
         if (run != null) run.UpdateTimer += OnTick;
         if (run != null) run.MissionEnded += OnEnded;
+        // A chain mission's objectives come with its steps, as each begins.
+        if (steps.Count > 0) return;
         var localiser = Localiser.Of(Runtime);
         var term = ObjectiveTerm(localiser, run?.currentMission);
         Say(localiser.Translate(term, new[] { new TermParameter("PLACE", PlaceName) }) ?? PlaceName, ObjectiveSeconds);
@@ -87,13 +109,24 @@ public sealed class MissionGuide : Behaviour
         hideRoutine = Invoke(() => objectivePanel?.SetActive(false), seconds);
     }
 
+    protected override void OnFrame()
+    {
+        if (steps.Count == 0 || run is { missionComplete: true }) return;
+        int running = RunningStepIndex();
+        if (running < 0 || running == shownStep) return;
+        shownStep = running;
+        if (running < stepObjectives.Count) Say(stepObjectives[running], ObjectiveSeconds);
+        // Each step may hand over another machine: the arrow rides over the one now driven.
+        vehicle = null;
+    }
+
     protected override void OnLateFrame()
     {
         if (arrow == null || arrow.IsDestroyed) return;
         var destination = Destination;
         if (vehicle == null || vehicle.IsDestroyed)
         {
-            vehicle = Runtime.FindBehaviour<PlayerCar5>();
+            vehicle = (RunningStep() as CarTask5)?.PlayerCarScript ?? Runtime.FindBehaviour<PlayerCar5>();
             if (vehicle != null) roof = RoofHeight(vehicle);
         }
         if (destination == null || vehicle == null || vehicle.IsDestroyed || run is { missionComplete: true })

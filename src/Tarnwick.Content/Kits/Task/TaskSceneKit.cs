@@ -43,6 +43,8 @@ public sealed class TaskSceneKit
     readonly List<TaskStep> steps = new();
     TaskMessageBox messages = null!;
     readonly List<string> stepTitles = new();
+    readonly List<string> stepInstructions = new();
+    static readonly Color MissionGuideColour = new(0.25f, 0.85f, 0.45f);
     bool finished;
 
     TaskSceneKit(Runtime runtime, int levelNumber)
@@ -233,6 +235,7 @@ public sealed class TaskSceneKit
         point.SetActive(false);
         steps.Add(step);
         stepTitles.Add(title);
+        stepInstructions.Add(instruction);
         return step;
     }
 
@@ -300,7 +303,14 @@ public sealed class TaskSceneKit
         });
         Organizer.AllTasks.AddRange(steps.Select(s => s.TaskPoint));
         // A mission's organiser neither reads nor resets the step progress: its chain opens with the scene.
-        if (IsMission) steps[0].TaskPoint.SetActive(true);
+        if (IsMission)
+        {
+            // Its steps show no instructions in a mission, so the mission's guide names each one and points the way.
+            var guide = MapPanels.BuildGuide(new SceneObject("MissionGuide"), MissionGuideColour);
+            guide.steps.AddRange(steps);
+            guide.stepObjectives.AddRange(stepInstructions);
+            steps[0].TaskPoint.SetActive(true);
+        }
     }
 
     // The driving keys, shown as the first step opens; it rides on that step's task point.
