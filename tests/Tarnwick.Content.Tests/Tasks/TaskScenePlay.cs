@@ -174,6 +174,118 @@ public static class TaskScenePlay
         }
     }
 
+    /// <summary>
+    /// Drives the running vehicle along a way by the keys, as a driver follows a road rather than aiming
+    /// at its corners: it steers for a point <paramref name="lookAhead"/> metres further along the way than
+    /// where it is, so it turns in before a bend and holds the line after it, slows for the bends ahead,
+    /// and stops at the way's end (running on past the end's line for the aim, so it comes in straight).
+    /// With <paramref name="reverse"/> it backs along the way on S, steering the way it travels. Returns
+    /// true once stopped at the end or as soon as <paramref name="until"/> holds; false if
+    /// <paramref name="seconds"/> run out first.
+    /// </summary>
+    public static bool FollowWay(Harness h, IReadOnlyList<Vector3> way, float maxSpeed, double seconds, float lookAhead = 6f, bool reverse = false, Func<bool>? until = null)
+    {
+        double t = 0;
+        int seg = 0;
+        List<Vector2>? path = null;
+        var pedal = reverse ? Key.S : Key.W;
+        try
+        {
+            while (t < seconds)
+            {
+                if (until != null && until()) return true;
+                var car = h.Runtime.FindBehaviours<PlayerCar5>().FirstOrDefault(c => !c.StopOperating);
+                if (car == null) { Release(h); h.Frame(); t += h.FrameSeconds; continue; }
+                var body = car.ThisRigidBody!;
+                var flat = new Vector2(body.Position.X, body.Position.Z);
+                if (path == null)
+                {
+                    path = new List<Vector2> { flat };
+                    foreach (var w in way)
+                        if (Vector2.Distance(path[^1], new Vector2(w.X, w.Z)) > 0.1f) path.Add(new Vector2(w.X, w.Z));
+                    if (path.Count < 2) return true;
+                }
+                // On to the next stretch once past this one's end, or nearer the next than this.
+                while (seg < path.Count - 2 && (Along(path, seg, flat) >= 1f || DistanceTo(path, seg + 1, flat) < DistanceTo(path, seg, flat))) seg++;
+                float u = Math.Clamp(Along(path, seg, flat), 0f, 1f);
+                var onWay = Vector2.Lerp(path[seg], path[seg + 1], u);
+                float remaining = Vector2.Distance(onWay, path[seg + 1]);
+                for (int i = seg + 1; i < path.Count - 1; i++) remaining += Vector2.Distance(path[i], path[i + 1]);
+                bool pastEnd = seg == path.Count - 2 && Along(path, seg, flat) >= 1f;
+                float speed = body.Velocity.Length();
+                if (remaining < 0.4f || pastEnd)
+                {
+                    Release(h);
+                    h.HoldKey(Key.Space);
+                    if (speed < 0.05f) { h.ReleaseKey(Key.Space); return true; }
+                    h.Frame();
+                    t += h.FrameSeconds;
+                    continue;
+                }
+                var aim = PointAlong(path, seg, onWay, lookAhead);
+                var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+                float heading = MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg;
+                float travel = reverse ? heading + 180f : heading;
+                float error = MathEx.DeltaAngle(travel, MathF.Atan2(aim.X - flat.X, aim.Y - flat.Y) * MathEx.Rad2Deg);
+                // Backing, the same key turns the way of travel the other way.
+                Steer(h, reverse ? -error : error);
+                float cap = MathF.Min(maxSpeed, MathF.Max(0.8f, remaining * 0.5f));
+                float bend = BendAhead(path, seg, lookAhead + 10f);
+                if (bend > 20f) cap = MathF.Min(cap, MathF.Max(2f, maxSpeed * (1f - bend / 120f)));
+                if (MathF.Abs(error) > 30f) cap = MathF.Min(cap, 2.5f);
+                if (speed > cap + 1f) { h.ReleaseKey(pedal); h.HoldKey(Key.Space); }
+                else if (speed > cap) { h.ReleaseKey(pedal); h.ReleaseKey(Key.Space); }
+                else { h.ReleaseKey(Key.Space); h.HoldKey(pedal); }
+                h.Frame();
+                t += h.FrameSeconds;
+            }
+            return false;
+        }
+        finally
+        {
+            Release(h);
+            h.ReleaseKey(Key.S);
+        }
+    }
+
+    /// <summary>How far along stretch <paramref name="seg"/> the point lies (0 at its start, 1 at its end).</summary>
+    static float Along(List<Vector2> path, int seg, Vector2 p)
+    {
+        var d = path[seg + 1] - path[seg];
+        return Vector2.Dot(p - path[seg], d) / MathF.Max(d.LengthSquared(), 1e-4f);
+    }
+
+    static float DistanceTo(List<Vector2> path, int seg, Vector2 p) =>
+        Vector2.Distance(p, Vector2.Lerp(path[seg], path[seg + 1], Math.Clamp(Along(path, seg, p), 0f, 1f)));
+
+    /// <summary>The point <paramref name="metres"/> on along the way from <paramref name="from"/> on stretch <paramref name="seg"/>; past the end, on along the last stretch's line.</summary>
+    static Vector2 PointAlong(List<Vector2> path, int seg, Vector2 from, float metres)
+    {
+        var at = from;
+        for (int i = seg; i < path.Count - 1; i++)
+        {
+            float left = Vector2.Distance(at, path[i + 1]);
+            if (metres <= left) return at + Vector2.Normalize(path[i + 1] - at) * metres;
+            metres -= left;
+            at = path[i + 1];
+        }
+        return path[^1] + Vector2.Normalize(path[^1] - path[^2]) * metres;
+    }
+
+    /// <summary>The sharpest turn, in degrees, between this stretch and those that begin within <paramref name="within"/> metres.</summary>
+    static float BendAhead(List<Vector2> path, int seg, float within)
+    {
+        var d0 = path[seg + 1] - path[seg];
+        float sharpest = 0f, ahead = 0f;
+        for (int i = seg + 1; i < path.Count - 1 && ahead < within; i++)
+        {
+            ahead += Vector2.Distance(path[i - 1], path[i]);
+            var d = path[i + 1] - path[i];
+            sharpest = MathF.Max(sharpest, MathF.Abs(MathEx.DeltaAngle(MathF.Atan2(d0.X, d0.Y) * MathEx.Rad2Deg, MathF.Atan2(d.X, d.Y) * MathEx.Rad2Deg)));
+        }
+        return sharpest;
+    }
+
     static void Steer(Harness h, float error)
     {
         h.ReleaseKey(Key.A);

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Content.Tests;
+
+/// <summary>
+/// The road legs the task tests skip by putting the machine in its bay, driven by the keys as a
+/// careful player would: from where the scene leaves the machine, along a way over the open ground
+/// (holding the middle of the lanes), to a stand-off point short of the bay on its line, and in
+/// along it. A bay a machine cannot steer into, a gate too narrow for it or a post in its way
+/// shows here, where the other tests never drive.
+/// </summary>
+public sealed class TaskRoadLegsTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// A leg: the scene, the machine driven, its speed on the way (a crane or a loader goes slower than a
+    /// lorry), and how far short of the bay's end it comes onto the bay's line to run in straight. A
+    /// recovery truck that must stop tail to a car backs in: it pulls up on the line beyond the bay and
+    /// reverses into it.
+    /// </summary>
+    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f)
+    {
+        public override string ToString() => $"Level {Level}, {Machine}";
+    }
+
+    static readonly Leg[] Legs =
+    {
+        new(GravelHaulScene.Level, "Tipper (Free)", 6f, 10f),
+        new(SlabYardScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
+        new(TrenchWorkScene.Level, "Excavator (Free)", 3f, 8f),
+        new(ContainerStackScene.Level, "Container Loader (Free)", 3f, 8f),
+        new(RoadsideRescueScene.Level, "Recovery Truck (Free)", 6f, 2f),
+        new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
+        new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
+        new(TowAwayScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
+        new(RecoveryRallyScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
+    };
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var leg in Legs) data.Add(leg.Level);
+        return data;
+    }
+
+    /// <summary>A player takes a little while to set off and line up, and on the way averages this pace or better.</summary>
+    const double SettingOffSeconds = 20.0;
+    const float CarefulPace = 2f;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_first_drive_is_made_by_the_keys_from_the_start_into_its_bay(int level)
+    {
+        var leg = Legs.Single(l => l.Level == level);
+        var (h, _, _, _) = TaskScenePlay.StartFromCard(level);
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
+        var machine = DeliveryTaskScenesTests.Body(h, leg.Machine);
+        Assert.True(h.StepUntil(() => machine.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), $"{leg}: the machine never started");
+        var goal = Goal(h);
+        // A swap zone ends no step (the switch is offered from the step's start): the leg ends with the machine
+        // standing in it, where the other machine reaches its load.
+        Func<bool> ended = goal.Zone ? () => goal.Holds(machine.Position) && machine.Velocity.Length() < 0.2f : () => DeliveryTaskScenesTests.StepOf(h) > 0;
+        Assert.False(ended(), $"{leg}: the step ended before the drive");
+
+        var (ahead, back) = WayIn(machine, goal, leg);
+        float metres = Length(machine.Position, ahead) + (back.Count > 0 ? Length(ahead[^1], back) : 0f);
+        double par = SettingOffSeconds + metres / CarefulPace;
+        output.WriteLine($"{leg}: {metres:F0} m through {Describe(ahead)}{(back.Count > 0 ? ", backing " + Describe(back) : "")}; par {par:F0} s");
+        int frames = 0;
+        bool Ended() { frames++; return ended(); }
+        bool done = TaskScenePlay.FollowWay(h, ahead, leg.Speed, par, lookAhead: leg.LookAhead, until: Ended);
+        if (back.Count > 0 && done && !ended()) done = TaskScenePlay.FollowWay(h, back, 2f, par - frames * h.FrameSeconds, lookAhead: leg.LookAhead, reverse: true, until: Ended);
+        // Stopped in the bay, the step hands over a moment later.
+        done = done && h.StepUntil(Ended, Math.Max(0.0, par - frames * h.FrameSeconds));
+        Assert.True(done, $"{leg}: the drive did not end its step in {par:F0} s; the machine at {machine.Position}, heading {Heading(machine):F0}°, {machine.Velocity.Length():F1} m/s (bay at {goal.Centre}, heading {goal.HeadingDeg:F0}°)");
+        output.WriteLine($"{leg}: ended in {frames * h.FrameSeconds:F0} s");
+    }
+
+    static string Describe(IEnumerable<Vector3> way) => string.Join(" ", way.Select(p => $"({p.X:F0},{p.Z:F0})"));
+
+    /// <summary>Where the running step sends the machine: its parking place, or the zone where the machines are swapped.</summary>
+    sealed record Place(Vector3 Centre, float HeadingDeg, Vector2 Size, bool Zone)
+    {
+        public float Length => Size.Y;
+
+        public bool Holds(Vector3 p)
+        {
+            var l = Vector3.Transform(p - Centre, Quaternion.Inverse(MathEx.Euler(0, HeadingDeg, 0)));
+            return MathF.Abs(l.X) < Size.X / 2f && MathF.Abs(l.Z) < Size.Y / 2f;
+        }
+    }
+
+    static Place Goal(Harness h)
+    {
+        var bay = h.Runtime.FindBehaviours<TaskCompVeichle5>().Where(b => b.IsActiveAndEnabled && b.SceneObject.Name == "TaskComVehicle").ToList();
+        var zones = h.Runtime.Objects.Where(o => o.Tag == "switchmachine" && o.ActiveInHierarchy && o.Name.StartsWith("Switch Zone ")).ToList();
+        var at = bay.Count == 1 ? bay[0].SceneObject : zones.Count == 1 ? zones[0] : throw new Xunit.Sdk.XunitException($"the step has {bay.Count} parking places and {zones.Count} zones");
+        var forward = Vector3.Transform(Vector3.UnitZ, at.Transform.Rotation);
+        var size = at.GetBehaviour<BoxCollider>()!.Size;
+        return new Place(at.Transform.Position, MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg, new Vector2(size.X, size.Z), bay.Count != 1);
+    }
+
+    /// <summary>
+    /// The way from the machine to the place: the open ground's way (round parked machines and the cars
+    /// of the scene) to a point the leg's stand-off short of the bay's near end on its line, then along
+    /// the line to its middle; backing in, to the stand-off point beyond its far end and a few metres on,
+    /// then back along the line to its middle.
+    /// </summary>
+    static (IReadOnlyList<Vector3> ahead, IReadOnlyList<Vector3> back) WayIn(Rigidbody machine, Place goal, Leg leg)
+    {
+        var root = machine.Transform.Root.SceneObject;
+        var start = machine.Position;
+        bool Solid(SceneObject o)
+        {
+            var r = o.Transform.Root;
+            // What rides on the machine (a crate on its bed) goes with it.
+            return r.SceneObject != root && r.SceneObject.GetBehaviour<Rigidbody>() != null && Vector3.Distance(r.Position, start) > 8f;
+        }
+        var ground = new OpenGround(MapLayout.GroundY, Solid);
+        var along = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, goal.HeadingDeg, 0));
+        var end = goal.Centre + along * (leg.BackIn ? goal.Length / 2f : -goal.Length / 2f);
+        var lineUp = end + along * (leg.BackIn ? leg.StandOff : -leg.StandOff);
+        var cells = ground.Way(start, lineUp, startCells: 3);
+        Assert.True(cells.Count > 0, $"{leg}: no open way from {start} to {lineUp}");
+        var ahead = ground.Waypoints(cells).Skip(1).ToList();
+        if (leg.BackIn)
+        {
+            ahead.Add(lineUp + along * 6f);
+            return (ahead, new[] { end, goal.Centre });
+        }
+        ahead.Add(end);
+        ahead.Add(goal.Centre);
+        return (ahead, Array.Empty<Vector3>());
+    }
+
+    static float Length(Vector3 from, IReadOnlyList<Vector3> way)
+    {
+        float metres = 0;
+        var at = from;
+        foreach (var p in way)
+        {
+            metres += Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(p.X, p.Z));
+            at = p;
+        }
+        return metres;
+    }
+
+    static float Heading(Rigidbody body)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        return MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg;
+    }
+}
