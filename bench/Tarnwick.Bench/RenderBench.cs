@@ -82,7 +82,9 @@ public sealed class RenderBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // As the game opens it: no multisampled window (the renderer multisamples off-screen where it pays).
+        // As the game opens it: no multisampled window (the renderer multisamples off-screen where it
+        // pays), and as many software rasteriser threads.
+        RasteriserThreads.Apply();
         Raylib.InitWindow(1280, 720, "Tarnwick render bench");
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);

@@ -130,6 +130,7 @@ public sealed class GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the 3D view multisamples off-screen where that pays (see SceneRenderer).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RasteriserThreads.Apply();
         Raylib.InitWindow(1280, 720, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
