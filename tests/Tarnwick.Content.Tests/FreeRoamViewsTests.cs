@@ -24,6 +24,32 @@ public sealed class FreeRoamViewsTests
         return h;
     }
 
+    /// <summary>
+    /// The on-screen buttons anchored to a screen corner find what they are measured by, so none
+    /// is left where it was built, in the middle of the screen over the vehicle: the task button
+    /// offered at the terminal forecourt and the yard gate stands at the top right.
+    /// </summary>
+    [Fact]
+    public void Every_anchored_button_is_placed_and_the_task_button_stands_at_the_top_right()
+    {
+        var h = StartFreeRoam(1);
+        var anchored = h.Runtime.FindBehaviours<FixedPosition5>(includeInactive: true).ToList();
+        Assert.NotEmpty(anchored);
+        foreach (var a in anchored)
+        {
+            bool measurable = a.UsingRenderer ? a.GetBehaviour<MeshRenderer>() != null : a.GetBehaviour<Collider>() != null;
+            Assert.True(measurable, $"{a.Name} has no {(a.UsingRenderer ? "renderer" : "collider")} of its own to be measured by");
+        }
+
+        var button = h.Runtime.FindBehaviour<ModeMenuButton5>(includeInactive: true)!;
+        button.SceneObject.SetActive(true);
+        h.Frame();
+        var cam = button.ControlsCam!;
+        var at = cam.WorldToScreenPoint(button.Transform.Position);
+        Assert.True(at.X > h.Runtime.Screen.Width * 0.75f && at.Y > h.Runtime.Screen.Height * 0.6f,
+            $"the task button stands at {at.X:F0}, {at.Y:F0} on a {h.Runtime.Screen.Width} x {h.Runtime.Screen.Height} screen");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(11)]

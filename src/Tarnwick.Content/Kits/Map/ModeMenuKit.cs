@@ -39,7 +39,8 @@ public sealed class ModeMenuKit
         var clip = LegacyButtons.PressClip();
         var press = m.ModeMenuButton.AddBehaviour(new Animation { Clip = clip, PlayAutomatically = false });
         press.AddClip(clip);
-        m.ModeMenuButton.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.TopRight, XAxisDist = 3f, YAxisDist = 16f });
+        // Its picture is drawn by a child; the button's own collider is what gets measured.
+        m.ModeMenuButton.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.TopRight, XAxisDist = 3f, YAxisDist = 16f, UsingRenderer = false });
 
         m.BuildModeMenu(kit, tasks);
         m.ModeMenuButtonScript = m.ModeMenuButton.AddBehaviour(new ModeMenuButton5
@@ -54,7 +55,7 @@ public sealed class ModeMenuKit
 
         var (switchButton, _, _) = LegacyButtons.Button("SwitchMachineButton", cam, "SWITCH MACHINE", Vector2.Zero, Layer, 3.4f, 0.9f, new Color(0.85f, 0.45f, 0.1f));
         switchButton.Transform.LocalPosition = new Vector3(0, 0, 1.6f);
-        switchButton.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.TopRight, XAxisDist = 3f, YAxisDist = 28f });
+        switchButton.AddBehaviour(new FixedPosition5 { ControlsCam = kit.ControlsCam, SelectPosition = SelectedPosition.TopRight, XAxisDist = 3f, YAxisDist = 28f, UsingRenderer = false });
         m.SwitchMachineButton = switchButton;
         switchButton.SetActive(false);
         return m;
