@@ -211,6 +211,21 @@ public sealed class PlayScreensTests
     }
 
     [Fact]
+    public void A_task_pauses_without_the_mission_clock_line_it_has_no_clock_for()
+    {
+        var (h, _, _, _) = TaskScenePlay.StartFromCard(1);
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
+        h.Tap("pause button");
+        Assert.True(PauseButton(h).isOpen);
+        h.Step(0.8);
+        Assert.True(Shows(h, "PauseRestart"));
+        Assert.True(Shows(h, "PauseHome"));
+        Assert.False(Shows(h, "MissionHint"));
+        Assert.False(Shows(h, "FreeRoamHint"));
+        Assert.False(Shows(h, "PauseTraffic"));
+    }
+
+    [Fact]
     public void Settings_from_the_pause_screen_store_each_choice_and_go_back_to_it_with_the_controls_still_off()
     {
         var h = DrivingInFreeRoam();

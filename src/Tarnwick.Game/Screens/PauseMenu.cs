@@ -10,6 +10,8 @@ public sealed class PauseMenu : Behaviour
     public SceneObject? restartLevelButton;
     public SceneObject? restartTaskButton;
     public SceneObject? freeModeDescription;
+    /// <summary>The line that the mission clock stops while paused: a task has no clock, so it shows only in a mission.</summary>
+    public SceneObject? missionDescription;
     public SceneObject? trafficOption;
     public Sprite? trafficIcon;
     public string trafficIconOn = "icon_traffic_on";
@@ -25,6 +27,7 @@ public sealed class PauseMenu : Behaviour
             case Controller.GameMode.FREE:
                 restartLevelButton?.SetActive(false);
                 restartTaskButton?.SetActive(false);
+                missionDescription?.SetActive(false);
                 break;
             case Controller.GameMode.MISSION:
                 restartTaskButton?.SetActive(false);
@@ -33,6 +36,7 @@ public sealed class PauseMenu : Behaviour
                 break;
             case Controller.GameMode.TASK:
                 freeModeDescription?.SetActive(false);
+                missionDescription?.SetActive(false);
                 trafficOption?.SetActive(false);
                 break;
         }

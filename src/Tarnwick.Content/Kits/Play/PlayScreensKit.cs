@@ -80,6 +80,7 @@ public static class PlayScreensKit
         {
             var missionHint = Term(s, "MissionHint", "MISSION_PAUSE_HINT", 28, TextDim, new Vector2(660, 76), Anchor.Top, new Vector2(0, -104), bold: false);
             missionHint.Wrap = true;
+            pause.missionDescription = missionHint.SceneObject;
         }
 
         var column = Widgets.Grid(s, "PauseButtons", new Vector2(ButtonWidth, ButtonHeight), 1, new Vector2(0, ButtonGap),
