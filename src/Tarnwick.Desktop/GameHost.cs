@@ -141,7 +141,7 @@ public sealed class GameHost
         Raylib.SetWindowMinSize(320, 200);
         DesktopFont.Load();
         textures = new TextureCache();
-        renderer = new SceneRenderer(textures);
+        renderer = new SceneRenderer(textures) { HoldsView = true };
         widgets = new WidgetDrawing(textures);
         audio = RaylibAudioOutput.TryOpen();
         return true;
@@ -216,7 +216,8 @@ public sealed class GameHost
                 renderer!.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 long tw = Stopwatch.GetTimestamp();
                 sceneMs += Stopwatch.GetElapsedTime(t1, tw).TotalMilliseconds;
-                widgets!.Draw(runtime);
+                widgets!.Draw(runtime, renderer);
+                renderer!.PutViewOnWindow();
                 adOverlay.Draw(runtime);
                 DrawLoadingOverlay();
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = ExitCodes.ScreenshotFailed;

@@ -82,6 +82,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public float WorldScale { get; set; } = WidgetGl.IsSoftware() ? SoftwareWorldScale : 1f;
     public const float SoftwareWorldScale = 0.6f;
 
+    /// <summary>
+    /// When set, a world view drawn smaller and not yet followed by a flat camera is left off the
+    /// window by <see cref="Draw"/> until <see cref="PutViewOnWindow"/>, so the widget layer's
+    /// backdrop over the whole window can go on in the same pass. Whoever sets it calls that
+    /// before anything else is drawn onto the window.
+    /// </summary>
+    public bool HoldsView { get; set; }
+
+    /// <summary>
+    /// Puts a held world view onto the window under <paramref name="backdrop"/> (premultiplied;
+    /// transparent for none); answers whether the backdrop went on with it. Nothing held: false.
+    /// </summary>
+    public bool PutViewOnWindow(Raylib_cs.Color backdrop = default) => offscreen.Held && offscreen.End(backdrop);
+
     /// <summary>Draw calls issued in the last <see cref="Draw"/> (for the benchmark and the overlay).</summary>
     public int DrawCalls { get; private set; }
     public int StaticBatchCount => scenery.Count;
@@ -190,7 +204,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        offscreen.End();
+        if (HoldsView) offscreen.Hold();
+        else offscreen.End();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);

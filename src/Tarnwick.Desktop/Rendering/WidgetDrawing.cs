@@ -75,15 +75,21 @@ internal sealed unsafe class WidgetDrawing : IDisposable
         public int LastChange = int.MinValue / 2, PreviousChange = int.MinValue / 2;
     }
 
-    public void Draw(Runtime runtime)
+    /// <summary>
+    /// Draws the widget layer; a world view <paramref name="view"/> still holds goes onto the
+    /// window first, together with a see-through plain backdrop that would otherwise be the
+    /// layer's first full-window quad.
+    /// </summary>
+    public void Draw(Runtime runtime, SceneRenderer? view = null)
     {
         var entries = WidgetSystem.Of(runtime).LayOut(forDrawing: true);
-        if (entries.Count == 0) return;
+        if (entries.Count == 0) { view?.PutViewOnWindow(); return; }
         frame++;
         int screenW = runtime.Screen.Width, screenH = runtime.Screen.Height;
         var pages = EnsureAtlas(screenW, screenH);
         if (pages == null)
         {
+            view?.PutViewOnWindow();
             DrawDirect(entries, screenH);
             return;
         }
@@ -94,7 +100,27 @@ internal sealed unsafe class WidgetDrawing : IDisposable
             PlanAll(entries, pages, screenW, screenH, lastChance: true);
         }
         if (dirty.Count > 0 || pages.NeedsClear) Paint(entries, pages, screenH);
+        if (view != null)
+        {
+            int backdrop = Backdrop(screenW, screenH);
+            if (view.PutViewOnWindow(backdrop >= 0 ? plans[backdrop].Tint : default) && backdrop >= 0)
+                plans[backdrop] = plans[backdrop] with { Way = Way.None };
+        }
         DrawPlanned(entries, pages, screenH);
+    }
+
+    /// <summary>The plan drawn first when it is a plain quad over the whole window, unclipped; else -1.</summary>
+    int Backdrop(int screenW, int screenH)
+    {
+        for (int i = 0; i < plans.Count; i++)
+        {
+            var p = plans[i];
+            if (p.Way == Way.None) continue;
+            bool whole = p.Way == Way.Solid && p.Fx <= 0f && p.Fy <= 0f && p.Fx + p.Fw >= screenW && p.Fy + p.Fh >= screenH &&
+                         p.ClipX0 <= 0 && p.ClipY0 <= 0 && p.ClipX1 >= screenW && p.ClipY1 >= screenH;
+            return whole ? i : -1;
+        }
+        return -1;
     }
 
     WidgetAtlas? EnsureAtlas(int screenW, int screenH)
