@@ -19,9 +19,12 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// A leg: the scene, the machine driven, its speed on the way (a crane or a loader goes slower than a
     /// lorry), and how far short of the bay's end it comes onto the bay's line to run in straight. A
     /// recovery truck that must stop tail to a car backs in: it pulls up on the line beyond the bay and
-    /// reverses into it.
+    /// reverses into it. Where something stands on the bay's line short of it (the crate a truck lifts over its
+    /// tail), or a wall stands where the machine would come round onto the line, it comes in at a slant and
+    /// straightens in the bay. <paramref name="Via"/> (x, z pairs) is where a driver turns round before coming
+    /// onto the bay's line, where the way would otherwise turn back on itself beside a wall.
     /// </summary>
-    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f)
+    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, float[]? Via = null)
     {
         public override string ToString() => $"Level {Level}, {Machine}";
     }
@@ -33,6 +36,7 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(TrenchWorkScene.Level, "Excavator (Free)", 3f, 8f),
         new(ContainerStackScene.Level, "Container Loader (Free)", 3f, 8f),
         new(RoadsideRescueScene.Level, "Recovery Truck (Free)", 6f, 2f),
+        new(LogisticsLoopScene.Level, "Logistics Truck (Free)", 4f, 6f, SlantDeg: -35f),
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowAwayScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
@@ -76,7 +80,9 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         // Stopped in the bay, the step hands over a moment later.
         done = done && h.StepUntil(Ended, Math.Max(0.0, par - frames * h.FrameSeconds));
         Assert.True(done, $"{leg}: the drive did not end its step in {par:F0} s; the machine at {machine.Position}, heading {Heading(machine):F0}°, {machine.Velocity.Length():F1} m/s (bay at {goal.Centre}, heading {goal.HeadingDeg:F0}°)");
-        output.WriteLine($"{leg}: ended in {frames * h.FrameSeconds:F0} s");
+        output.WriteLine($"{leg}: ended in {frames * h.FrameSeconds:F0} s, heading {Heading(machine):F0}°");
+        // Lined up as the work that follows needs it (a bay holds a machine only about its line anyway).
+        Assert.True(MathF.Abs(MathEx.DeltaAngle(goal.HeadingDeg, Heading(machine))) < 15f, $"{leg}: the machine stands at {Heading(machine):F0}°, its place at {goal.HeadingDeg:F0}°");
     }
 
     static string Describe(IEnumerable<Vector3> way) => string.Join(" ", way.Select(p => $"({p.X:F0},{p.Z:F0})"));
@@ -122,10 +128,19 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         var ground = new OpenGround(MapLayout.GroundY, Solid);
         var along = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, goal.HeadingDeg, 0));
         var end = goal.Centre + along * (leg.BackIn ? goal.Length / 2f : -goal.Length / 2f);
-        var lineUp = end + along * (leg.BackIn ? leg.StandOff : -leg.StandOff);
-        var cells = ground.Way(start, lineUp, startCells: 3);
-        Assert.True(cells.Count > 0, $"{leg}: no open way from {start} to {lineUp}");
-        var ahead = ground.Waypoints(cells).Skip(1).ToList();
+        var approach = Vector3.Transform(along, MathEx.Euler(0, leg.SlantDeg, 0));
+        var lineUp = end + approach * (leg.BackIn ? leg.StandOff : -leg.StandOff);
+        var ahead = new List<Vector3>();
+        var from = start;
+        var via = leg.Via ?? Array.Empty<float>();
+        var stops = Enumerable.Range(0, via.Length / 2).Select(i => new Vector3(via[2 * i], MapLayout.GroundY, via[2 * i + 1])).Append(lineUp);
+        foreach (var to in stops)
+        {
+            var cells = ground.Way(from, to, startCells: 3);
+            Assert.True(cells.Count > 0, $"{leg}: no open way from {from} to {to}");
+            ahead.AddRange(ground.Waypoints(cells).Skip(1));
+            from = to;
+        }
         if (leg.BackIn)
         {
             ahead.Add(lineUp + along * 6f);

@@ -205,8 +205,10 @@ public static class TaskScenePlay
                         if (Vector2.Distance(path[^1], new Vector2(w.X, w.Z)) > 0.1f) path.Add(new Vector2(w.X, w.Z));
                     if (path.Count < 2) return true;
                 }
-                // On to the next stretch once past this one's end, or nearer the next than this.
-                while (seg < path.Count - 2 && (Along(path, seg, flat) >= 1f || DistanceTo(path, seg + 1, flat) < DistanceTo(path, seg, flat))) seg++;
+                // On to the next stretch once past this one's end, or nearer the next than this close to the corner
+                // (cutting it); a later stretch that folds back near the vehicle is not taken early.
+                while (seg < path.Count - 2 && (Along(path, seg, flat) >= 1f
+                    || (Vector2.Distance(flat, path[seg + 1]) < lookAhead && DistanceTo(path, seg + 1, flat) < DistanceTo(path, seg, flat)))) seg++;
                 float u = Math.Clamp(Along(path, seg, flat), 0f, 1f);
                 var onWay = Vector2.Lerp(path[seg], path[seg + 1], u);
                 float remaining = Vector2.Distance(onWay, path[seg + 1]);
