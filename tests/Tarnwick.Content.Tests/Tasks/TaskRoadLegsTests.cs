@@ -39,6 +39,7 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(LogisticsLoopScene.Level, "Logistics Truck (Free)", 4f, 6f, SlantDeg: -35f),
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
+        new(PortShuffleScene.Level, "Container Loader (Free)", 3f, 2f),
         new(TowAwayScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
         new(RecoveryRallyScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
     };

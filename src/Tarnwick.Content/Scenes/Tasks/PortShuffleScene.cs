@@ -17,8 +17,13 @@ public sealed class PortShuffleScene : SceneBuilder
 
     /// <summary>On the ring road's north side by the depot street, facing the quay.</summary>
     public static readonly Vector3 Start = new(61.5f, -2.5f, 24f);
-    /// <summary>The set-up bays of the three rows on the quay, west of the first gantry crane, the loader's nose to the water.</summary>
-    public static readonly Vector3[] Rows = { new(48f, Y, 37f), new(62f, Y, 37f), new(76f, Y, 37f) };
+    /// <summary>
+    /// The set-up bays of the three rows on the quay, west of the first gantry crane, the loader's nose to the
+    /// water, in the order they are worked. The first lies straight ahead of the start: the apron in front of the
+    /// rows is too shallow for the loader to come round into a row off to the side in one go, so the later rows
+    /// are reached by backing out first, as their steps tell the player.
+    /// </summary>
+    public static readonly Vector3[] Rows = { new(62f, Y, 37f), new(48f, Y, 37f), new(76f, Y, 37f) };
     public const float Heading = 0f;
 
     public override int Number => Level;
