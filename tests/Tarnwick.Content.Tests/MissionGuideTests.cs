@@ -99,6 +99,31 @@ public sealed class MissionGuideTests
         Assert.False(h.Runtime.FindIncludingInactive("Task Message Box")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Pickup_Delivery_B")]   // a low pickup
+    [InlineData("Bus_TerminalPickup")]  // the tall bus
+    public void The_arrow_over_the_vehicle_is_in_sight_below_the_clock(string name)
+    {
+        var (h, guide, _) = Start(name);
+        h.Step(1.0);
+        var camera = h.Runtime.FindBehaviour<MainCamera5>()!.SceneObject.GetBehaviourInChildren<Camera>()!;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in guide.arrow!.GetBehavioursInChildren<MeshRenderer>())
+        {
+            var b = r.Bounds;
+            foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Max.Y, b.Min.Z), new Vector3(b.Max.X, b.Min.Y, b.Max.Z),
+                                           new Vector3(b.Min.X, b.Min.Y, b.Max.Z), new Vector3(b.Max.X, b.Max.Y, b.Min.Z) })
+            {
+                var p = camera.WorldToScreenPoint(corner);
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        var clock = h.Find("Clock Backing").GetBehaviour<Widget>()!.ScreenRect;
+        string at = $"{name}: the arrow spans x {x0:F0}..{x1:F0}, y {y0:F0}..{y1:F0} on the {h.Runtime.Screen.Width}x{h.Runtime.Screen.Height} screen; the clock {clock}";
+        Assert.True(x0 >= 0 && x1 <= h.Runtime.Screen.Width && y0 >= 0, at);
+        Assert.True(y1 < clock.Y, "the arrow reaches behind the mission clock. " + at);
+    }
+
     static void AssertArrowPointsAt(Harness h, MissionGuide guide, Vector3 place)
     {
         Assert.True(guide.arrow!.ActiveInHierarchy);

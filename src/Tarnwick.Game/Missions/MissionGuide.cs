@@ -21,7 +21,7 @@ public sealed class MissionGuide : Behaviour
     public const string BonusGoneTerm = "TIME_BONUS_GONE";
     public const float ObjectiveSeconds = 8f;
     /// <summary>How far over the vehicle's roof the arrow hovers.</summary>
-    public const float ArrowClearance = 1.2f;
+    public const float ArrowClearance = 0.6f;
 
     public PointToPointMission? mission;
     /// <summary>The destinations' names, in the order of the mission's destinations.</summary>
