@@ -46,6 +46,47 @@ public sealed class ClassicMenuPlayTests
         Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == SceneNumbers.FreeRoam, 2.0), "continue did not open the saved scene");
     }
 
+    /// <summary>
+    /// The glide between the two screens is short, since the buttons on screen take no taps
+    /// until it ends, and neither screen peeks in from the side of the other in a wide window.
+    /// </summary>
+    [Fact]
+    public void The_glide_to_the_settings_and_back_is_short_and_each_screen_stands_alone()
+    {
+        var h = Boot();
+        h.Runtime.Scenes.LoadNow(SceneNumbers.ClassicTitle);
+        h.Frame(2);
+        var menu = h.Runtime.FindBehaviour<MainMenu5>()!;
+        var cam = menu.MainCam!;
+        var mainParts = new[] { "Play", "Rate", "Quit" }.Select(n => h.Find(n).GetBehaviour<Collider>()!.Bounds).ToList();
+        var settingsParts = new[] { "Steer 0", "Sound", "Back" }.Select(n => h.Find(n).GetBehaviour<Collider>()!.Bounds).ToList();
+        // As wide as an ultra-wide monitor: the view reaches furthest to the sides.
+        float aspect = 21f / 9f;
+        AssertOutOfView(cam, ClassicTitleScene.MainScreen, settingsParts, aspect, "the settings screen shows from the title");
+        AssertOutOfView(cam, ClassicTitleScene.SettingsScreen, mainParts, aspect, "the title shows from the settings screen");
+
+        Tap(h, "Settings");
+        double t = 0;
+        while (!menu.TouchEnabled && t < 6) { h.Frame(); t += h.FrameSeconds; }
+        Assert.True(t < 2.0, $"the glide to the settings took {t:F1} s");
+        Tap(h, "Back");
+        t = 0;
+        while (!menu.TouchEnabled && t < 6) { h.Frame(); t += h.FrameSeconds; }
+        Assert.True(t < 2.0, $"the glide back to the title took {t:F1} s");
+    }
+
+    static void AssertOutOfView(Camera cam, Vector3 eye, IEnumerable<Bounds> parts, float aspect, string what)
+    {
+        float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        foreach (var b in parts)
+            foreach (float x in new[] { b.Center.X - b.Extents.X, b.Center.X + b.Extents.X })
+            {
+                float depth = b.Center.Z - eye.Z;
+                float across = MathF.Abs(x - eye.X) / (depth * halfHeight * aspect);
+                Assert.True(across > 1f, $"{what}: a button edge stands at {across:F2} of the half-width");
+            }
+    }
+
     [Fact]
     public void The_title_glides_to_its_settings_screen_and_back_and_takes_no_taps_on_the_way()
     {

@@ -14,8 +14,12 @@ public sealed class ClassicTitleScene : SceneBuilder
     public override int Number => SceneNumbers.ClassicTitle;
     public override string Name => "Classic Title";
 
-    /// <summary>Where the two screens stand, as the camera sees them.</summary>
-    public static readonly Vector3 MainScreen = new(0, 3, -14), SettingsScreen = new(30, 3, -14);
+    /// <summary>
+    /// Where the two screens stand, as the camera sees them: far enough apart that neither shows
+    /// from the other even in a wide window, near enough that the glide between them, during
+    /// which the menu takes no taps, is soon over.
+    /// </summary>
+    public static readonly Vector3 MainScreen = new(0, 3, -14), SettingsScreen = new(12, 3, -14);
     const float ButtonDistance = 6f;
     const int Layer = 0;
 
