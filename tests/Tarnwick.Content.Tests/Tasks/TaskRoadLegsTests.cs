@@ -22,9 +22,11 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// reverses into it. Where something stands on the bay's line short of it (the crate a truck lifts over its
     /// tail), or a wall stands where the machine would come round onto the line, it comes in at a slant and
     /// straightens in the bay. <paramref name="Via"/> (x, z pairs) is where a driver turns round before coming
-    /// onto the bay's line, where the way would otherwise turn back on itself beside a wall.
+    /// onto the bay's line, where the way would otherwise turn back on itself beside a wall. A leg that is not
+    /// the scene's first drive starts at <paramref name="Step"/>, the steps before it played by the keys; one that
+    /// <paramref name="BacksOut"/> reverses straight back along the bay's line from where that left the machine.
     /// </summary>
-    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, float[]? Via = null)
+    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, float[]? Via = null, int Step = 0, bool BacksOut = false)
     {
         public override string ToString() => $"Level {Level}, {Machine}";
     }
@@ -40,6 +42,7 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(PortShuffleScene.Level, "Container Loader (Free)", 3f, 2f),
+        new(DemolitionDayScene.Level, "Excavator (Free)", 1.5f, 0f, BacksOut: true, Step: 1),
         new(TowAwayScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
         new(RecoveryRallyScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
     };
@@ -61,23 +64,25 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     {
         var leg = Legs.Single(l => l.Level == level);
         var (h, _, _, _) = TaskScenePlay.StartFromCard(level);
-        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the drive");
+        DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the first step");
+        if (leg.Step > 0) LeadIns[level](h);
+        DeliveryTaskScenesTests.WaitForStep(h, leg.Step, 3.0, "the drive");
         var machine = DeliveryTaskScenesTests.Body(h, leg.Machine);
         Assert.True(h.StepUntil(() => machine.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), $"{leg}: the machine never started");
         var goal = Goal(h);
         // A swap zone ends no step (the switch is offered from the step's start): the leg ends with the machine
         // standing in it, where the other machine reaches its load.
-        Func<bool> ended = goal.Zone ? () => goal.Holds(machine.Position) && machine.Velocity.Length() < 0.2f : () => DeliveryTaskScenesTests.StepOf(h) > 0;
+        Func<bool> ended = goal.Zone ? () => goal.Holds(machine.Position) && machine.Velocity.Length() < 0.2f : () => DeliveryTaskScenesTests.StepOf(h) > leg.Step;
         Assert.False(ended(), $"{leg}: the step ended before the drive");
 
         var (ahead, back) = WayIn(machine, goal, leg);
-        float metres = Length(machine.Position, ahead) + (back.Count > 0 ? Length(ahead[^1], back) : 0f);
+        float metres = Length(machine.Position, ahead) + (back.Count > 0 ? Length(ahead.Count > 0 ? ahead[^1] : machine.Position, back) : 0f);
         double par = SettingOffSeconds + metres / CarefulPace;
         output.WriteLine($"{leg}: {metres:F0} m through {Describe(ahead)}{(back.Count > 0 ? ", backing " + Describe(back) : "")}; par {par:F0} s");
         int frames = 0;
         bool Ended() { frames++; return ended(); }
-        bool done = TaskScenePlay.FollowWay(h, ahead, leg.Speed, par, lookAhead: leg.LookAhead, until: Ended);
-        if (back.Count > 0 && done && !ended()) done = TaskScenePlay.FollowWay(h, back, 2f, par - frames * h.FrameSeconds, lookAhead: leg.LookAhead, reverse: true, until: Ended);
+        bool done = ahead.Count == 0 || TaskScenePlay.FollowWay(h, ahead, leg.Speed, par, lookAhead: leg.LookAhead, until: Ended);
+        if (back.Count > 0 && done && !ended()) done = TaskScenePlay.FollowWay(h, back, 1.5f, par - frames * h.FrameSeconds, lookAhead: 9f, reverse: true, until: Ended);
         // Stopped in the bay, the step hands over a moment later.
         done = done && h.StepUntil(Ended, Math.Max(0.0, par - frames * h.FrameSeconds));
         Assert.True(done, $"{leg}: the drive did not end its step in {par:F0} s; the machine at {machine.Position}, heading {Heading(machine):F0}°, {machine.Velocity.Length():F1} m/s (bay at {goal.Centre}, heading {goal.HeadingDeg:F0}°)");
@@ -85,6 +90,19 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         // Lined up as the work that follows needs it (a bay holds a machine only about its line anyway).
         Assert.True(MathF.Abs(MathEx.DeltaAngle(goal.HeadingDeg, Heading(machine))) < 15f, $"{leg}: the machine stands at {Heading(machine):F0}°, its place at {goal.HeadingDeg:F0}°");
     }
+
+    /// <summary>The steps before a leg that is not the scene's first drive, played by the keys.</summary>
+    static readonly Dictionary<int, Action<Harness>> LeadIns = new()
+    {
+        // The excavator driven into the heap to break it up.
+        [DemolitionDayScene.Level] = h =>
+        {
+            var excavator = DeliveryTaskScenesTests.Body(h, "Excavator (Free)");
+            Assert.True(h.StepUntil(() => excavator.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the excavator never started");
+            var heap = DigStepKit.From(DemolitionDayScene.DigBay, DemolitionDayScene.Heading, new Vector3(0, 0, DigStepKit.HeapReach));
+            Assert.True(TaskScenePlay.DriveThrough(h, new[] { heap }, maxSpeed: 2f, seconds: 30, until: () => DeliveryTaskScenesTests.StepOf(h) == 1), $"the excavator did not break into the heap (at {excavator.Position})");
+        },
+    };
 
     static string Describe(IEnumerable<Vector3> way) => string.Join(" ", way.Select(p => $"({p.X:F0},{p.Z:F0})"));
 
@@ -126,11 +144,13 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
             // What rides on the machine (a crate on its bed) goes with it.
             return r.SceneObject != root && r.SceneObject.GetBehaviour<Rigidbody>() != null && Vector3.Distance(r.Position, start) > 8f;
         }
+        if (leg.BacksOut) return (Array.Empty<Vector3>(), new[] { goal.Centre });
         var ground = new OpenGround(MapLayout.GroundY, Solid);
         var along = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, goal.HeadingDeg, 0));
         var end = goal.Centre + along * (leg.BackIn ? goal.Length / 2f : -goal.Length / 2f);
         var approach = Vector3.Transform(along, MathEx.Euler(0, leg.SlantDeg, 0));
         var lineUp = end + approach * (leg.BackIn ? leg.StandOff : -leg.StandOff);
+
         var ahead = new List<Vector3>();
         var from = start;
         var via = leg.Via ?? Array.Empty<float>();
