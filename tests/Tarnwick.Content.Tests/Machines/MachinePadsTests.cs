@@ -117,4 +117,37 @@ public sealed class MachinePadsTests
             Assert.NotNull(crane.ThumbColls[i]);
         }
     }
+
+    public static TheoryData<string> MachinesWithPads() => new()
+    {
+        "Forklift (Free)", "Excavator (Free)", "Truck Crane (Free)", "Container Loader (Free)", "Tipper (Free)",
+    };
+
+    /// <summary>
+    /// Each pad's name stays readable: the thumb resting in the middle of the bar does not cover
+    /// it, whether the bar stands or lies (a lying bar's name sits over its middle).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MachinesWithPads))]
+    public void No_pad_thumb_covers_its_pad_name(string template)
+    {
+        var (h, _) = Spawn(template);
+        // The pads are moved in front of the controls camera when the machine is made.
+        var labels = h.Runtime.FindBehaviours<TextMesh>(includeInactive: true)
+            .Where(t => t.SceneObject.Parent is { } bar && t.Name == bar.Name + "Label" && bar.Transform.ChildCount > 0 && bar.GetChild(0).Name == bar.Name + "Thumb").ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            var bar = label.SceneObject.Parent!;
+            var thumb = bar.GetChild(0);
+            float radius = thumb.GetBehaviour<MeshRenderer>()!.Mesh.LocalBounds.Extents.X;
+            // The name's box in the bar's own frame; a standing bar's name is turned across it.
+            float along = label.Text.Length * label.CharacterSize * 0.3f, across = label.CharacterSize * 0.5f;
+            bool turned = MathF.Abs(MathEx.DeltaAngle(0f, MathEx.ToEuler(label.Transform.LocalRotation).Z)) > 45f;
+            var half = turned ? new Vector2(across, along) : new Vector2(along, across);
+            var at = new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y) - new Vector2(thumb.Transform.LocalPosition.X, thumb.Transform.LocalPosition.Y);
+            var nearest = Vector2.Clamp(Vector2.Zero, at - half, at + half);
+            Assert.True(nearest.Length() > radius, $"{template}: the thumb of {bar.Name} covers its name \"{label.Text}\"");
+        }
+    }
 }

@@ -15,6 +15,9 @@ public static class MachineKit
     public const float PadLength = 3.2f;
     const float PadThickness = 0.34f;
     const float ThumbRadius = 0.46f;
+    const float LabelSize = 0.22f;
+    /// <summary>Where a lying pad's name stands over the bar's middle: its lower edge a little above the thumb.</summary>
+    const float LyingLabelHeight = ThumbRadius + LabelSize / 2f + 0.06f;
 
     /// <summary>The group of the machine's control pads; moved in front of the controls camera when the machine is made.</summary>
     public static SceneObject Controls(VehicleKit k, string name = "CraneControls") =>
@@ -44,11 +47,12 @@ public static class MachineKit
             Art("PadTick", bar, PlayKitArt.Quad("PadTick", 0.06f, 0.2f), new Color(1, 1, 1, 0.7f), new Vector3(x, 0, -0.005f));
         foreach (float s in new[] { -1f, 1f })
             Art("PadArrow", bar, PlayKitArt.Arrow("PadArrow"), new Color(1, 1, 1, 0.55f), new Vector3(s * (PadLength / 2 + 0.3f), 0, 0), new Vector3(0.36f), s > 0 ? 0f : 180f);
-        // The name beside the bar, upright whichever way the bar lies.
+        // The name beside the bar, upright whichever way the bar lies; over a lying bar it stands
+        // clear above the thumb, which rests under it in the middle.
         var text = new SceneObject(name + "Label", bar) { Layer = GameLayers.Controls };
-        text.Transform.LocalPosition = vertical ? new Vector3(PadLength / 2 + 0.72f, 0, -0.03f) : new Vector3(0, 0.42f, -0.03f);
+        text.Transform.LocalPosition = vertical ? new Vector3(PadLength / 2 + 0.72f, 0, -0.03f) : new Vector3(0, LyingLabelHeight, -0.03f);
         if (vertical) text.Transform.LocalRotation = MathEx.Euler(0, 0, -90);
-        text.AddBehaviour(new TextMesh { Text = label, CharacterSize = 0.22f, Color = PlayKit.Accent, RenderQueue = RenderQueue.Overlay + 1 });
+        text.AddBehaviour(new TextMesh { Text = label, CharacterSize = LabelSize, Color = PlayKit.Accent, RenderQueue = RenderQueue.Overlay + 1 });
         return bar;
     }
 
