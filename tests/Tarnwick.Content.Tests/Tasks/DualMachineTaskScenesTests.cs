@@ -46,7 +46,7 @@ public sealed class DualMachineTaskScenesTests(ITestOutputHelper output)
         Assert.True(h.StepUntil(() => lorry.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the lorry never started");
         var switchButton = h.Find("Switch Machine Button");
         var zone = h.Runtime.Objects.First(o => o.Name.StartsWith("Switch Zone ") && o.Tag == "switchmachine");
-        DeliveryTaskScenesTests.PutAt(h, lorry, zone.Transform.Position, DockyardRushScene.CraneHeading, crate.GetBehaviour<Rigidbody>()!);
+        DeliveryTaskScenesTests.PutAt(h, lorry, zone.Transform.Position, DockyardRushScene.LorryHeading, crate.GetBehaviour<Rigidbody>()!);
         Assert.True(h.StepUntil(() => switchButton.ActiveInHierarchy, 3.0), "the switch was not offered in the zone");
         h.Step(1.0);
         Assert.True(Flat(crate.Transform.Position, lorry.Position + Vector3.Transform(DockyardRushScene.BedOnLorry, lorry.Rotation)) < 1.0f, "the crate fell off the lorry");

@@ -21,12 +21,11 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// recovery truck that must stop tail to a car backs in: it pulls up on the line beyond the bay and
     /// reverses into it. Where something stands on the bay's line short of it (the crate a truck lifts over its
     /// tail), or a wall stands where the machine would come round onto the line, it comes in at a slant and
-    /// straightens in the bay. <paramref name="Via"/> (x, z pairs) is where a driver turns round before coming
-    /// onto the bay's line, where the way would otherwise turn back on itself beside a wall. A leg that is not
+    /// straightens in the bay. A leg that is not
     /// the scene's first drive starts at <paramref name="Step"/>, the steps before it played by the keys; one that
     /// <paramref name="BacksOut"/> reverses straight back along the bay's line from where that left the machine.
     /// </summary>
-    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, float[]? Via = null, int Step = 0, bool BacksOut = false)
+    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, int Step = 0, bool BacksOut = false)
     {
         public override string ToString() => $"Level {Level}, {Machine}";
     }
@@ -41,6 +40,7 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(LogisticsLoopScene.Level, "Logistics Truck (Free)", 4f, 6f, SlantDeg: -35f),
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
+        new(DockyardRushScene.Level, "Logistics Truck (Free)", 4f, 10f, LookAhead: 8f),
         new(PortShuffleScene.Level, "Container Loader (Free)", 3f, 2f),
         new(DemolitionDayScene.Level, "Excavator (Free)", 1.5f, 0f, BacksOut: true, Step: 1),
         new(TowAwayScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
@@ -151,17 +151,9 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         var approach = Vector3.Transform(along, MathEx.Euler(0, leg.SlantDeg, 0));
         var lineUp = end + approach * (leg.BackIn ? leg.StandOff : -leg.StandOff);
 
-        var ahead = new List<Vector3>();
-        var from = start;
-        var via = leg.Via ?? Array.Empty<float>();
-        var stops = Enumerable.Range(0, via.Length / 2).Select(i => new Vector3(via[2 * i], MapLayout.GroundY, via[2 * i + 1])).Append(lineUp);
-        foreach (var to in stops)
-        {
-            var cells = ground.Way(from, to, startCells: 3);
-            Assert.True(cells.Count > 0, $"{leg}: no open way from {from} to {to}");
-            ahead.AddRange(ground.Waypoints(cells).Skip(1));
-            from = to;
-        }
+        var cells = ground.Way(start, lineUp, startCells: 3);
+        Assert.True(cells.Count > 0, $"{leg}: no open way from {start} to {lineUp}");
+        var ahead = ground.Waypoints(cells).Skip(1).ToList();
         if (leg.BackIn)
         {
             ahead.Add(lineUp + along * 6f);

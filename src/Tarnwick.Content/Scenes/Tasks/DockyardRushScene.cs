@@ -20,6 +20,12 @@ public sealed class DockyardRushScene : SceneBuilder
     public static readonly Vector3 Start = new(186f, -2.5f, -22f);
     /// <summary>The crane stands on the quay facing east; the barge lies a quarter turn to its left, the lorry's bay a quarter turn to its right.</summary>
     public const float CraneHeading = 90f, BargeSlew = -90f, LorrySlew = 90f;
+    /// <summary>
+    /// The lorry stops in its bay facing west, the way it comes along the quay from the depot in the east: the
+    /// bay lies a few metres off the quay's edge, and a lorry that had to face east there would have to come
+    /// round in a turn wider than the quay is deep.
+    /// </summary>
+    public const float LorryHeading = -90f;
     /// <summary>Where the middle of the barge's deck lies: over the water off the quay's edge.</summary>
     public const float BargeZ = MapLayout.Shore + 5f;
     public const float CraneX = 150f;
@@ -32,14 +38,14 @@ public sealed class DockyardRushScene : SceneBuilder
     public override int Number => Level;
     public override string Name => "Level " + Level;
 
-    /// <summary>The crane's pose on the quay and the middle of the lorry's bay beside it, heading east.</summary>
+    /// <summary>The crane's pose on the quay, heading east, and the middle of the lorry's bay beside it.</summary>
     public static (Vector3 Crane, Vector3 LorryBay, Vector3 Barge) Layout(CraneStepKit.Reach reachAtGuess, Vector3 guess)
     {
         var barge = reachAtGuess.GroundAt(BargeSlew, Y);
         var shift = new Vector3(CraneX - guess.X, 0, BargeZ - barge.Z);
         var bedAt = reachAtGuess.GroundAt(LorrySlew, Y) + shift;
         // The lorry stands so that its bed's middle is under the boom head turned to the right.
-        var lorry = bedAt - Vector3.Transform(new Vector3(0, 0, BedOnLorry.Z), MathEx.Euler(0, CraneHeading, 0));
+        var lorry = bedAt - Vector3.Transform(new Vector3(0, 0, BedOnLorry.Z), MathEx.Euler(0, LorryHeading, 0));
         return (guess + shift, lorry, barge + shift);
     }
 
@@ -61,7 +67,7 @@ public sealed class DockyardRushScene : SceneBuilder
         var step = DualMachineStepKit.AddStep(scene, lorry, crane, "Load the barge",
             "Drive the crate to the quay and stop beside the crane; SWITCH (K) to the crane and lift the crate onto the barge. " +
             "SLEW turns the crane, HOOK pays out the rope (keys: 1-4 pick a pad, Z X or R F work it)",
-            bay, new Vector2(6f, 14f), CraneHeading);
+            bay, new Vector2(6f, 14f), LorryHeading);
         DualMachineStepKit.EndWhen(step, CraneStepKit.LoadArea(step, "Barge", crane, crate, deck, new Vector3(5.5f, 0.3f, 9f)));
         scene.Finish();
     }
