@@ -36,6 +36,7 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(SlabYardScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TrenchWorkScene.Level, "Excavator (Free)", 3f, 8f),
         new(ContainerStackScene.Level, "Container Loader (Free)", 3f, 8f),
+        new(CarCarrierScene.Level, "Car Carrier (Free)", 4f, 10f, LookAhead: 8f, Step: 1),
         new(RoadsideRescueScene.Level, "Recovery Truck (Free)", 6f, 2f),
         new(LogisticsLoopScene.Level, "Logistics Truck (Free)", 4f, 6f, SlantDeg: -35f),
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
@@ -94,6 +95,13 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// <summary>The steps before a leg that is not the scene's first drive, played by the keys.</summary>
     static readonly Dictionary<int, Action<Harness>> LeadIns = new()
     {
+        // The coupe driven up to the carrier's ramps, where it is loaded.
+        [CarCarrierScene.Level] = h =>
+        {
+            var car = DeliveryTaskScenesTests.Body(h, "Sports Coupe (Free)");
+            Assert.True(h.StepUntil(() => car.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the car to load never started");
+            Assert.True(TaskScenePlay.DriveThrough(h, new[] { CarCarrierScene.RampFoot }, maxSpeed: 4f, seconds: 40, until: () => DeliveryTaskScenesTests.StepOf(h) == 1), $"the car did not reach the ramps (at {car.Position})");
+        },
         // The excavator driven into the heap to break it up.
         [DemolitionDayScene.Level] = h =>
         {
