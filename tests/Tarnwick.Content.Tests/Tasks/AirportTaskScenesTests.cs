@@ -66,6 +66,26 @@ public sealed class AirportTaskScenesTests(ITestOutputHelper output)
         Assert.DoesNotContain(h.LogTexts, t => t.Contains("failed", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Where the task opens with bags riding a belt by themselves, the driving keys wait for the
+    /// drive: shown during the loading, they were gone by the time the loader was the player's.
+    /// </summary>
+    [Theory]
+    [InlineData(BaggageRunScene.Level)]
+    [InlineData(BeltLoaderProScene.Level)]
+    public void The_driving_keys_show_when_the_loader_is_handed_over_not_while_the_belt_loads(int level)
+    {
+        var (h, _, _, _) = TaskScenePlay.StartFromCard(level);
+        string key = "Level " + level;
+        var keys = h.Runtime.FindBehaviour<TaskStartInfo5>(includeInactive: true)!;
+        Assert.Equal(0, h.Plain.GetInt(key, -1));
+        h.Step(0.5);
+        Assert.False(keys.SceneObject.ActiveInHierarchy, "the driving keys show while the belt loads the dolly");
+        Assert.True(h.StepUntil(() => h.Plain.GetInt(key, -1) == 1, 60.0), "the belt never finished loading");
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the loader was never handed over");
+        Assert.True(keys.SceneObject.ActiveInHierarchy, "the driving keys did not show when the loader was handed over");
+    }
+
     [Fact]
     public void Fuel_convoy_has_a_convoy_of_service_vehicles_on_the_apron_road_that_stops_as_a_whole_for_the_truck_and_goes_on_4_s_after_it_has_gone()
     {

@@ -293,7 +293,9 @@ public sealed class TaskSceneKit
             steps[i].LastTask = i == steps.Count - 1;
             steps[i].NextTaskPoint = i + 1 < steps.Count ? steps[i + 1].TaskPoint : null;
         }
-        BuildInfoPanel(steps[0].TaskPoint);
+        // The driving keys come with the first step the player drives: on a step that runs by
+        // itself (bags riding a belt) they would be gone before the vehicle is handed over.
+        BuildInfoPanel((steps.FirstOrDefault(s => s is CarTask5 or DualMachTask5) ?? steps[0]).TaskPoint);
         StartMenu = TaskStartMenuKit.Build(Kit, Task, stepTitles);
         Organizer = new SceneObject("TaskOrganizer").AddBehaviour(new TaskOrganizer5
         {
@@ -313,7 +315,7 @@ public sealed class TaskSceneKit
         }
     }
 
-    // The driving keys, shown as the first step opens; it rides on that step's task point.
+    // The driving keys, shown as the step they come with opens; they ride on that step's task point.
     void BuildInfoPanel(SceneObject firstPoint)
     {
         var kit = Kit;
