@@ -21,13 +21,13 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// recovery truck that must stop tail to a car backs in: it pulls up on the line beyond the bay and
     /// reverses into it. Where something stands on the bay's line short of it (the crate a truck lifts over its
     /// tail), or a wall stands where the machine would come round onto the line, it comes in at a slant and
-    /// straightens in the bay. A leg that is not
-    /// the scene's first drive starts at <paramref name="Step"/>, the steps before it played by the keys; one that
-    /// <paramref name="BacksOut"/> reverses straight back along the bay's line from where that left the machine.
+    /// straightens in the bay. A leg that is not the scene's first drive starts at <paramref name="Step"/>, the
+    /// steps before it played by the keys; one that <paramref name="BacksOut"/> reverses straight back along the
+    /// bay's line from where those left the machine.
     /// </summary>
     public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, int Step = 0, bool BacksOut = false)
     {
-        public override string ToString() => $"Level {Level}, {Machine}";
+        public override string ToString() => $"Level {Level} step {Step}, {Machine}";
     }
 
     static readonly Leg[] Legs =
@@ -48,10 +48,10 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(RecoveryRallyScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true),
     };
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<string> Names()
     {
-        var data = new TheoryData<int>();
-        foreach (var leg in Legs) data.Add(leg.Level);
+        var data = new TheoryData<string>();
+        foreach (var leg in Legs) data.Add(leg.ToString());
         return data;
     }
 
@@ -60,14 +60,20 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     const float CarefulPace = 2f;
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_first_drive_is_made_by_the_keys_from_the_start_into_its_bay(int level)
+    [MemberData(nameof(Names))]
+    public void Each_road_leg_is_driven_by_the_keys_from_where_the_machine_stands_into_its_bay(string name)
     {
-        var leg = Legs.Single(l => l.Level == level);
-        var (h, _, _, _) = TaskScenePlay.StartFromCard(level);
+        var leg = Legs.Single(l => l.ToString() == name);
+        var (h, _, _, _) = TaskScenePlay.StartFromCard(leg.Level);
         DeliveryTaskScenesTests.WaitForStep(h, 0, 3.0, "the first step");
-        if (leg.Step > 0) LeadIns[level](h);
+        if (leg.Step > 0) LeadIns[(leg.Level, leg.Step)](h, output);
         DeliveryTaskScenesTests.WaitForStep(h, leg.Step, 3.0, "the drive");
+        Drive(h, leg, output);
+    }
+
+    /// <summary>Drives the leg from where its machine stands, asserting it ends its step in a careful player's time, lined up.</summary>
+    static void Drive(Harness h, Leg leg, ITestOutputHelper output)
+    {
         var machine = DeliveryTaskScenesTests.Body(h, leg.Machine);
         Assert.True(h.StepUntil(() => machine.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), $"{leg}: the machine never started");
         var goal = Goal(h);
@@ -93,17 +99,17 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     }
 
     /// <summary>The steps before a leg that is not the scene's first drive, played by the keys.</summary>
-    static readonly Dictionary<int, Action<Harness>> LeadIns = new()
+    static readonly Dictionary<(int, int), Action<Harness, ITestOutputHelper>> LeadIns = new()
     {
         // The coupe driven up to the carrier's ramps, where it is loaded.
-        [CarCarrierScene.Level] = h =>
+        [(CarCarrierScene.Level, 1)] = (h, _) =>
         {
             var car = DeliveryTaskScenesTests.Body(h, "Sports Coupe (Free)");
             Assert.True(h.StepUntil(() => car.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the car to load never started");
             Assert.True(TaskScenePlay.DriveThrough(h, new[] { CarCarrierScene.RampFoot }, maxSpeed: 4f, seconds: 40, until: () => DeliveryTaskScenesTests.StepOf(h) == 1), $"the car did not reach the ramps (at {car.Position})");
         },
         // The excavator driven into the heap to break it up.
-        [DemolitionDayScene.Level] = h =>
+        [(DemolitionDayScene.Level, 1)] = (h, _) =>
         {
             var excavator = DeliveryTaskScenesTests.Body(h, "Excavator (Free)");
             Assert.True(h.StepUntil(() => excavator.GetBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the excavator never started");
