@@ -8,10 +8,13 @@ namespace Tarnwick.Content.Tests;
 /// scenery below the sky is the ground (or a kerb). A vehicle passes where a cell and all
 /// eight around it are open, so gaps narrower than a lane do not count as a way through, and
 /// no fence stands between it and the cell it is entered from. Moving things count as open
-/// unless <paramref name="solid"/> says they stand in the way (a parked machine a driver steers round).
+/// unless <paramref name="solid"/> says they stand in the way (a parked machine a driver steers round);
+/// the probes meet the scenery's layer and those of <paramref name="alsoLayers"/> (the vehicles').
 /// </summary>
-internal sealed class OpenGround(float groundY, Func<SceneObject, bool>? solid = null)
+internal sealed class OpenGround(float groundY, Func<SceneObject, bool>? solid = null, int alsoLayers = 0)
 {
+    readonly int probed = 1 << Layers.Default | alsoLayers;
+
     const float Cell = 2f;
     const int Reach = 130;
     readonly Dictionary<(int, int), bool> open = new();
@@ -22,7 +25,7 @@ internal sealed class OpenGround(float groundY, Func<SceneObject, bool>? solid =
     {
         if (open.TryGetValue((i, k), out var o)) return o;
         var from = new Vector3(i * Cell, groundY + 60f, k * Cell);
-        o = !Physics.Raycast(new Ray(from, -Vector3.UnitY), out var hit, 70f, 1 << Layers.Default, hitTriggers: false)
+        o = !Physics.Raycast(new Ray(from, -Vector3.UnitY), out var hit, 70f, probed, hitTriggers: false)
             || hit.Point.Y < groundY + 0.35f
             || (!hit.SceneObject.IsStatic && solid?.Invoke(hit.SceneObject) != true);
         open[(i, k)] = o;

@@ -23,9 +23,10 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// tail), or a wall stands where the machine would come round onto the line, it comes in at a slant and
     /// straightens in the bay. A leg that is not the scene's first drive starts at <paramref name="Step"/>, the
     /// steps before it played by the keys; one that <paramref name="BacksOut"/> reverses straight back along the
-    /// bay's line from where those left the machine.
+    /// bay's line from where those left the machine. <paramref name="Via"/> (x, z pairs) is the way a driver
+    /// would take where the shortest one starts with a turn the machine cannot make from where it stands.
     /// </summary>
-    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, int Step = 0, bool BacksOut = false)
+    public sealed record Leg(int Level, string Machine, float Speed, float StandOff, bool BackIn = false, float LookAhead = 6f, float SlantDeg = 0f, int Step = 0, bool BacksOut = false, float[]? Via = null)
     {
         public override string ToString() => $"Level {Level} step {Step}, {Machine}";
     }
@@ -37,7 +38,8 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         new(TrenchWorkScene.Level, "Excavator (Free)", 3f, 8f),
         new(ContainerStackScene.Level, "Container Loader (Free)", 3f, 8f),
         new(CarCarrierScene.Level, "Car Carrier (Free)", 4f, 10f, LookAhead: 8f, Step: 1),
-        new(RoadsideRescueScene.Level, "Recovery Truck (Free)", 6f, 2f),
+        new(RoadsideRescueScene.Level, "Recovery Truck (Free)", 6f, 10f, BackIn: true, Via: new[] { 117.5f, -62f }),
+        new(TowAwayScene.Level, "Recovery Truck (Free)", 4f, 10f, LookAhead: 8f, Step: 2),
         new(LogisticsLoopScene.Level, "Logistics Truck (Free)", 4f, 6f, SlantDeg: -35f),
         new(HeavyLiftScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
         new(TowerBuildScene.Level, "Truck Crane (Free)", 4f, 10f, LookAhead: 10f),
@@ -82,6 +84,11 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         Func<bool> ended = goal.Zone ? () => goal.Holds(machine.Position) && machine.Velocity.Length() < 0.2f : () => DeliveryTaskScenesTests.StepOf(h) > leg.Step;
         Assert.False(ended(), $"{leg}: the step ended before the drive");
 
+        // The other vehicles of the scene (a broken-down car, a parked crane), which a careful driver steers round, not shoves.
+        var others = h.Runtime.FindBehaviours<Rigidbody>()
+            .Where(b => b.SceneObject.Transform.Root.SceneObject != machine.SceneObject.Transform.Root.SceneObject
+                && b.GetBehaviourInChildren<WheelCollider>() != null && Vector3.Distance(b.Position, machine.Position) > 8f)
+            .Select(b => (body: b, at: b.Position)).ToList();
         var (ahead, back) = WayIn(machine, goal, leg);
         float metres = Length(machine.Position, ahead) + (back.Count > 0 ? Length(ahead.Count > 0 ? ahead[^1] : machine.Position, back) : 0f);
         double par = SettingOffSeconds + metres / CarefulPace;
@@ -94,6 +101,8 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
         done = done && h.StepUntil(Ended, Math.Max(0.0, par - frames * h.FrameSeconds));
         Assert.True(done, $"{leg}: the drive did not end its step in {par:F0} s; the machine at {machine.Position}, heading {Heading(machine):F0}°, {machine.Velocity.Length():F1} m/s (bay at {goal.Centre}, heading {goal.HeadingDeg:F0}°)");
         output.WriteLine($"{leg}: ended in {frames * h.FrameSeconds:F0} s, heading {Heading(machine):F0}°");
+        foreach (var (body, at) in others)
+            Assert.True(Vector3.Distance(body.Position, at) < 1f, $"{leg}: {body.SceneObject.Name} was shoved from {at} to {body.Position}");
         // Lined up as the work that follows needs it (a bay holds a machine only about its line anyway).
         Assert.True(MathF.Abs(MathEx.DeltaAngle(goal.HeadingDeg, Heading(machine))) < 15f, $"{leg}: the machine stands at {Heading(machine):F0}°, its place at {goal.HeadingDeg:F0}°");
     }
@@ -101,6 +110,8 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
     /// <summary>The steps before a leg that is not the scene's first drive, played by the keys.</summary>
     static readonly Dictionary<(int, int), Action<Harness, ITestOutputHelper>> LeadIns = new()
     {
+        // The drive to the broken-down car, and the winch held until the car is on the lift.
+        [(TowAwayScene.Level, 2)] = (h, output) => ReachAndWinch(h, TowAwayScene.Level, output),
         // The coupe driven up to the carrier's ramps, where it is loaded.
         [(CarCarrierScene.Level, 1)] = (h, _) =>
         {
@@ -117,6 +128,16 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
             Assert.True(TaskScenePlay.DriveThrough(h, new[] { heap }, maxSpeed: 2f, seconds: 30, until: () => DeliveryTaskScenesTests.StepOf(h) == 1), $"the excavator did not break into the heap (at {excavator.Position})");
         },
     };
+
+    static void ReachAndWinch(Harness h, int level, ITestOutputHelper output)
+    {
+        Drive(h, Legs.Single(l => l.Level == level && l.Step == 0), output);
+        DeliveryTaskScenesTests.WaitForStep(h, 1, 3.0, "stopping where the car can be winched");
+        h.Press("Winch Button");
+        try { DeliveryTaskScenesTests.WaitForStep(h, 2, 20.0, "winching the car onto the lift"); }
+        finally { h.Release(); }
+        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<TowHitch>()!.IsHitched, 1.0), "the car is not on the lift");
+    }
 
     static string Describe(IEnumerable<Vector3> way) => string.Join(" ", way.Select(p => $"({p.X:F0},{p.Z:F0})"));
 
@@ -159,15 +180,22 @@ public sealed class TaskRoadLegsTests(ITestOutputHelper output)
             return r.SceneObject != root && r.SceneObject.GetBehaviour<Rigidbody>() != null && Vector3.Distance(r.Position, start) > 8f;
         }
         if (leg.BacksOut) return (Array.Empty<Vector3>(), new[] { goal.Centre });
-        var ground = new OpenGround(MapLayout.GroundY, Solid);
+        var ground = new OpenGround(MapLayout.GroundY, Solid, alsoLayers: 1 << GameLayers.PlayerVehicle | 1 << GameLayers.AICar);
         var along = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(0, goal.HeadingDeg, 0));
         var end = goal.Centre + along * (leg.BackIn ? goal.Length / 2f : -goal.Length / 2f);
         var approach = Vector3.Transform(along, MathEx.Euler(0, leg.SlantDeg, 0));
         var lineUp = end + approach * (leg.BackIn ? leg.StandOff : -leg.StandOff);
 
-        var cells = ground.Way(start, lineUp, startCells: 3);
-        Assert.True(cells.Count > 0, $"{leg}: no open way from {start} to {lineUp}");
-        var ahead = ground.Waypoints(cells).Skip(1).ToList();
+        var ahead = new List<Vector3>();
+        var from = start;
+        var via = leg.Via ?? Array.Empty<float>();
+        foreach (var to in Enumerable.Range(0, via.Length / 2).Select(i => new Vector3(via[2 * i], MapLayout.GroundY, via[2 * i + 1])).Append(lineUp))
+        {
+            var cells = ground.Way(from, to, startCells: 3);
+            Assert.True(cells.Count > 0, $"{leg}: no open way from {from} to {to}");
+            ahead.AddRange(ground.Waypoints(cells).Skip(1));
+            from = to;
+        }
         if (leg.BackIn)
         {
             ahead.Add(lineUp + along * 6f);
