@@ -7,14 +7,20 @@ namespace Tarnwick.Content.Tests;
 /// <summary>The free-roam streets are open to drive: no scenery stands on a carriageway.</summary>
 public sealed class FreeRoamRoadsTests
 {
-    [Fact]
-    public void No_scenery_stands_on_a_town_street()
+    static Harness LoadFreeRoam()
     {
         GameSingletons.ResetAll();
         var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
         GameBoot.Prepare(h.Runtime);
         h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
         h.LoadScene(13);
+        return h;
+    }
+
+    [Fact]
+    public void No_scenery_stands_on_a_town_street()
+    {
+        var h = LoadFreeRoam();
 
         var blocked = new List<string>();
         // Rays a quarter metre apart across each carriageway, at bumper height, end to end: only
@@ -41,11 +47,7 @@ public sealed class FreeRoamRoadsTests
     [Fact]
     public void The_yard_gate_is_open_from_the_street_to_inside_the_fence()
     {
-        GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
-        GameBoot.Prepare(h.Runtime);
-        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
-        h.LoadScene(13);
+        var h = LoadFreeRoam();
 
         // A truck crane turns in from the street's near lane: rays from the lane's middle across the
         // pavement and through the opening, a quarter metre apart, clear of the gate posts by half a metre.

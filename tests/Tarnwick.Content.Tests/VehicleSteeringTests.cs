@@ -26,18 +26,7 @@ public sealed class VehicleSteeringTests
     [MemberData(nameof(GarageVehicles))]
     public void Driven_by_the_keys_on_full_lock_at_walking_pace_every_vehicle_turns(int vehicleId)
     {
-        GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
-        GameBoot.Prepare(h.Runtime);
-        h.LoadScene(0);
-        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
-        h.Plain.SetInt("TRAFFIC_ON", 0);
-        var c = Controller.instance!;
-        c.vehicleLocks[vehicleId] = 1;
-        c.LoadFreeMode(c.vehicles.Single(v => v.id == vehicleId));
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
-        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
-        h.Step(1.0);
+        var h = FreeRoamPlay.Enter(vehicleId);
 
         var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
         var body = car.GetBehaviour<Rigidbody>() ?? car.GetBehaviourInParent<Rigidbody>()!;

@@ -11,29 +11,6 @@ namespace Tarnwick.Content.Tests;
 /// </summary>
 public sealed class FreeRoamMachineWorkTests
 {
-    static Harness EnterFreeRoam(int vehicleId, int width = 1280, int height = 720)
-    {
-        GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates(), width, height);
-        var services = PlatformServices.Of(h.Runtime);
-        services.AdSettings.LatencySeconds = 0;
-        services.AdSettings.FailureRate = 0;
-        GameBoot.Prepare(h.Runtime);
-        h.LoadScene(0);
-        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
-        h.Plain.SetInt("TRAFFIC_ON", 0);
-        var c = Controller.instance!;
-        var vehicle = c.vehicles.Single(v => v.id == vehicleId);
-        c.vehicleLocks[vehicleId] = 1;
-        c.LoadFreeMode(vehicle);
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 13, 1.0), "free roam never loaded");
-        Assert.True(h.StepUntil(() => h.Runtime.FindBehaviour<PlayerCar5>() is { StopOperating: false }, 5.0), "the vehicle never started");
-        // The garage stores the choice, so free roam comes back with it.
-        Assert.Equal(vehicleId, h.Runtime.Preferences.Obscured.GetInt("VEHICLE_ID", -1));
-        h.Step(1.0);
-        return h;
-    }
-
     public static TheoryData<int, string> Machines => new()
     {
         { 6, "Forklift (Free)" },
@@ -50,7 +27,7 @@ public sealed class FreeRoamMachineWorkTests
     [MemberData(nameof(Machines))]
     public void The_machine_is_worked_by_its_pad_keys_beside_the_driving_controls_and_still_drives(int vehicleId, string template)
     {
-        var h = EnterFreeRoam(vehicleId);
+        var h = FreeRoamPlay.Enter(vehicleId);
         var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
         Assert.Equal(template + "(Clone)", car.Transform.Root.SceneObject.Name);
         var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
@@ -97,7 +74,7 @@ public sealed class FreeRoamMachineWorkTests
     [InlineData(9, 2560, 1080)]
     public void On_any_screen_the_pads_of_a_many_pad_machine_stay_clear_of_the_driving_controls_and_of_each_other(int vehicleId, int width, int height)
     {
-        var h = EnterFreeRoam(vehicleId, width, height);
+        var h = FreeRoamPlay.Enter(vehicleId, width, height);
         var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
         var organiser = h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!;
         string what = $"vehicle {vehicleId} at {width}x{height}";
@@ -119,7 +96,7 @@ public sealed class FreeRoamMachineWorkTests
     [Fact]
     public void When_the_window_changes_shape_the_pads_move_with_the_driving_controls_and_a_turned_part_goes_on_from_where_it_was()
     {
-        var h = EnterFreeRoam(8);
+        var h = FreeRoamPlay.Enter(8);
         var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
         var organiser = h.Runtime.FindBehaviour<TaskOrganizerFreeMode5>()!;
         var crane = (Crane5)work.Machine!;
@@ -158,7 +135,7 @@ public sealed class FreeRoamMachineWorkTests
     [Fact]
     public void A_finger_on_the_fork_pad_lifts_the_forks_and_a_pause_takes_the_pads_away_until_play_goes_on()
     {
-        var h = EnterFreeRoam(6);
+        var h = FreeRoamPlay.Enter(6);
         var work = h.Runtime.FindBehaviour<FreeRoamMachineWork>()!;
         var forks = (CraneSingle5)work.Machine!;
         var part = forks.CranePart!.Transform;
@@ -194,7 +171,7 @@ public sealed class FreeRoamMachineWorkTests
     [Fact]
     public void A_gamepad_picks_the_truck_cranes_pads_with_its_shoulder_buttons_the_picked_one_marked_and_works_them_with_the_right_stick_while_it_drives()
     {
-        var h = EnterFreeRoam(8);
+        var h = FreeRoamPlay.Enter(8);
         var crane = (Crane5)h.Runtime.FindBehaviour<FreeRoamMachineWork>()!.Machine!;
         var car = h.Runtime.FindBehaviour<PlayerCar5>()!;
         Assert.Equal(0, crane.SelectedPad);

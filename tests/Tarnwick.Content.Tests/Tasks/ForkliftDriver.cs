@@ -226,9 +226,7 @@ public sealed class ForkliftDriver
                 else
                 {
                     float cap = MathF.Min(Creep, 0.25f + left * 0.8f);
-                    if (speed > cap + 0.3f) { h.ReleaseKey(pedal); h.HoldKey(Key.Space); }
-                    else if (speed > cap) { h.ReleaseKey(pedal); h.ReleaseKey(Key.Space); }
-                    else { h.ReleaseKey(Key.Space); h.HoldKey(pedal); }
+                    TaskScenePlay.KeepSpeedUnder(h, pedal, speed, cap, brakeMargin: 0.3f);
                 }
                 h.Frame();
                 t += h.FrameSeconds;

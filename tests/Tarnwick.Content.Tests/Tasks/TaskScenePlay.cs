@@ -145,9 +145,7 @@ public static class TaskScenePlay
                 float speed = body.Velocity.Length();
                 if (last && distance < 0.6f)
                 {
-                    Release(h);
-                    h.HoldKey(Key.Space);
-                    if (speed < 0.05f) { h.ReleaseKey(Key.Space); return true; }
+                    if (BrakeToStop(h, speed)) return true;
                     h.Frame();
                     t += h.FrameSeconds;
                     continue;
@@ -160,9 +158,7 @@ public static class TaskScenePlay
                 // Slow down for the last waypoint and for sharp turns.
                 float cap = MathF.Min(maxSpeed, last ? MathF.Max(1.2f, distance * 0.6f) : maxSpeed);
                 if (MathF.Abs(error) > 30f) cap = MathF.Min(cap, 3.5f);
-                if (speed > cap + 1f) { h.ReleaseKey(Key.W); h.HoldKey(Key.Space); }
-                else if (speed > cap) { h.ReleaseKey(Key.W); h.ReleaseKey(Key.Space); }
-                else { h.ReleaseKey(Key.Space); h.HoldKey(Key.W); }
+                KeepSpeedUnder(h, Key.W, speed, cap, brakeMargin: 1f);
                 h.Frame();
                 t += h.FrameSeconds;
             }
@@ -217,9 +213,7 @@ public static class TaskScenePlay
                 float speed = body.Velocity.Length();
                 if (remaining < 0.4f || pastEnd)
                 {
-                    Release(h);
-                    h.HoldKey(Key.Space);
-                    if (speed < 0.05f) { h.ReleaseKey(Key.Space); return true; }
+                    if (BrakeToStop(h, speed)) return true;
                     h.Frame();
                     t += h.FrameSeconds;
                     continue;
@@ -235,9 +229,7 @@ public static class TaskScenePlay
                 float bend = BendAhead(path, seg, lookAhead + 10f);
                 if (bend > 20f) cap = MathF.Min(cap, MathF.Max(2f, maxSpeed * (1f - bend / 120f)));
                 if (MathF.Abs(error) > 30f) cap = MathF.Min(cap, 2.5f);
-                if (speed > cap + 1f) { h.ReleaseKey(pedal); h.HoldKey(Key.Space); }
-                else if (speed > cap) { h.ReleaseKey(pedal); h.ReleaseKey(Key.Space); }
-                else { h.ReleaseKey(Key.Space); h.HoldKey(pedal); }
+                KeepSpeedUnder(h, pedal, speed, cap, brakeMargin: 1f);
                 h.Frame();
                 t += h.FrameSeconds;
             }
@@ -294,6 +286,24 @@ public static class TaskScenePlay
         h.ReleaseKey(Key.D);
         if (error > 2f) h.HoldKey(Key.D);
         else if (error < -2f) h.HoldKey(Key.A);
+    }
+
+    /// <summary>Holds the pedal while under <paramref name="cap"/>, coasts just over it, brakes once more than <paramref name="brakeMargin"/> over.</summary>
+    internal static void KeepSpeedUnder(Harness h, Key pedal, float speed, float cap, float brakeMargin)
+    {
+        if (speed > cap + brakeMargin) { h.ReleaseKey(pedal); h.HoldKey(Key.Space); }
+        else if (speed > cap) { h.ReleaseKey(pedal); h.ReleaseKey(Key.Space); }
+        else { h.ReleaseKey(Key.Space); h.HoldKey(pedal); }
+    }
+
+    /// <summary>Lets go of the driving keys and brakes; true once the vehicle stands (the brake let go again).</summary>
+    static bool BrakeToStop(Harness h, float speed)
+    {
+        Release(h);
+        h.HoldKey(Key.Space);
+        if (speed >= 0.05f) return false;
+        h.ReleaseKey(Key.Space);
+        return true;
     }
 
     static void Release(Harness h)
