@@ -152,10 +152,11 @@ public abstract class PlayerVehicleWiring : Behaviour, IControlsSwitch
         WheelsForSteer[0].SceneObject.Tag = MaxSteerAngle.ToString(CultureInfo.InvariantCulture);
         var control = SteerControls[steerid];
         control.SetActive(true);
-        // Handed over directly rather than as an operation: an operation does not reach a control
-        // whose parent is hidden, and the first-time tutorial of free roam hides the controls
-        // camera before the vehicle starts, which left the vehicle unsteerable once it closed.
-        control.GetBehaviour<SteerControl>()?.changewheel(WheelsForSteer);
+        control.SendOperation("changewheel", WheelsForSteer);
+        // An operation does not reach a control whose parent is hidden, and the first-time tutorial
+        // of free roam hides the controls camera before the vehicle starts: such a control is handed
+        // its wheels directly, or the vehicle could not be steered once the tutorial closed.
+        if (!control.ActiveInHierarchy) control.GetBehaviour<SteerControl>()?.changewheel(WheelsForSteer);
     }
 
     public void DisableControls()
