@@ -28,12 +28,15 @@ public sealed record TaskParking(Vector3 Centre, float HeadingDeg, Vector2 Size,
         marking.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         marking.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
         marking.Transform.LocalScale = new Vector3(place.Size.X, place.Size.Y, 1f);
-        marking.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Frame("Parking Marking", 0.05f), Material = PlayKitArt.Flat("Parking Marking", BayColour), CastShadows = false });
+        var markingRenderer = marking.AddBehaviour(new MeshRenderer { Mesh = PlayKitArt.Frame("Parking Marking", 0.05f), Material = PlayKitArt.Flat("Parking Marking", BayColour), CastShadows = false });
         var beacon = new SceneObject("Parking Beacon", root);
         beacon.Transform.LocalPosition = new Vector3(0, 3f, 0);
         beacon.Transform.LocalScale = new Vector3(0.35f, 6f, 0.35f);
         beacon.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = PlayKitArt.Flat("Parking Beacon", BayColour.WithAlpha(0.45f)), CastShadows = false });
-        return root.AddBehaviour(new TaskCompVeichle5 { NeedCollisions = needCollisions, ConnectedTaskObj = taskPoint });
+        var detector = root.AddBehaviour(new TaskCompVeichle5 { NeedCollisions = needCollisions, ConnectedTaskObj = taskPoint });
+        // A bay is judged by its corners: its frame shows how many of them the vehicle covers.
+        if (needCollisions > 1) marking.AddBehaviour(new ParkingMarkingTint { Place = detector, Marking = markingRenderer, Outside = BayColour });
+        return detector;
     }
 
     /// <summary>
