@@ -9,17 +9,9 @@ namespace Tarnwick.Content.Tests;
 /// Car Carrier left after the coupe went up onto the deck and resumed: the carrier comes back
 /// with the coupe still riding on its deck, not standing at the ramps' foot.
 /// </summary>
-public sealed class CarCarrierResumeTests : IDisposable
+public sealed class CarCarrierResumeTests() : TaskResumeFixture("tarnwick-carrier-")
 {
     const int TaskId = 13;
-    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-carrier-").FullName;
-    readonly MemoryPreferenceFile plain = new();
-    readonly MemoryPreferenceFile obscured = new();
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
-
     static SceneObject Copy(Harness h) => h.Runtime.FindIncludingInactive("Sports Coupe (Free) (Static)")!;
     static SceneObject Coupe(Harness h) => h.Runtime.FindIncludingInactive("Sports Coupe (Free)(Clone)")!;
     static SceneObject Carrier(Harness h) => h.Runtime.FindIncludingInactive("Car Carrier (Free)(Clone)")!;
@@ -40,9 +32,7 @@ public sealed class CarCarrierResumeTests : IDisposable
         var carrierAt = Carrier(h).Transform.Position;
         TaskScenePlay.LeaveForTheMenu(h);
 
-        var again = Boot();
-        TaskScenePlay.PressCardPlay(again, TaskId);
-        Assert.Null(again.Runtime.Find("Start Menu"));
+        var (again, _, _) = ComeBackTo(TaskId);
         Assert.True(again.Runtime.FindIncludingInactive("Task Point 1 Deliver it")!.ActiveSelf);
         var copy = Copy(again);
         Assert.True(copy.ActiveInHierarchy, "the coupe is not on the deck");

@@ -10,16 +10,8 @@ namespace Tarnwick.Content.Tests;
 /// broken slabs lie where they fell, loose for the bucket, not fixed again as they stood before
 /// the excavator broke into them.
 /// </summary>
-public sealed class DemolitionResumeTests : IDisposable
+public sealed class DemolitionResumeTests() : TaskResumeFixture("tarnwick-demolition-")
 {
-    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-demolition-").FullName;
-    readonly MemoryPreferenceFile plain = new();
-    readonly MemoryPreferenceFile obscured = new();
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
-
     static List<SceneObject> Slabs(Harness h) => h.Runtime.Objects.Where(o => o.Name == "Broken Slab").ToList();
 
     [Fact]
@@ -49,9 +41,7 @@ public sealed class DemolitionResumeTests : IDisposable
         h.Plain.Save();
         h.Obscured.Save();
 
-        var again = Boot();
-        TaskScenePlay.PressCardPlay(again, taskId);
-        Assert.Null(again.Runtime.Find("Start Menu"));
+        var (again, _, _) = ComeBackTo(taskId);
         Assert.Equal(2, DeliveryTaskScenesTests.StepOf(again));
         again.Frame(2);
         var slabs = Slabs(again);

@@ -10,16 +10,8 @@ namespace Tarnwick.Content.Tests;
 /// Logistics Loop left after the crate went onto the bed and resumed: the truck comes back at the
 /// warehouse door with the crate still on its bed, which rides along to the delivery.
 /// </summary>
-public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : IDisposable
+public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : TaskResumeFixture("tarnwick-logistics-")
 {
-    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-logistics-").FullName;
-    readonly MemoryPreferenceFile plain = new();
-    readonly MemoryPreferenceFile obscured = new();
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
-
     [Fact]
     public void Resumed_after_the_lift_the_crate_rides_on_the_bed_to_the_delivery()
     {
@@ -32,11 +24,7 @@ public sealed class LogisticsLoopResumeTests(ITestOutputHelper output) : IDispos
         var onBed = h.Find("Depot Crate").Transform.LocalPosition;
         TaskScenePlay.LeaveForTheMenu(h);
 
-        var again = Boot();
-        int xp = TaskScenePlay.TotalXp(again);
-        int cash = Controller.instance!.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(again, task.id);
-        Assert.Null(again.Runtime.Find("Start Menu"));
+        var (again, xp, cash) = ComeBackTo(task.id);
         Assert.True(again.Runtime.FindIncludingInactive("Task Point 1 Deliver the crate")!.ActiveSelf, "the delivery did not resume");
         var crate = again.Find("Depot Crate");
         var bed = again.Find("LogisticsBed");

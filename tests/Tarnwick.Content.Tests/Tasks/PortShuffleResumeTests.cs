@@ -10,16 +10,8 @@ namespace Tarnwick.Content.Tests;
 /// Port Shuffle left after its first row and resumed: the loader and the moved container come back
 /// where they were left, and the other two rows play on to the paid end.
 /// </summary>
-public sealed class PortShuffleResumeTests(ITestOutputHelper output) : IDisposable
+public sealed class PortShuffleResumeTests(ITestOutputHelper output) : TaskResumeFixture("tarnwick-port-")
 {
-    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-port-").FullName;
-    readonly MemoryPreferenceFile plain = new();
-    readonly MemoryPreferenceFile obscured = new();
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
-
     [Fact]
     public void Resumed_after_the_first_row_the_moved_container_stays_in_its_bay_and_the_rest_plays_on()
     {
@@ -33,11 +25,7 @@ public sealed class PortShuffleResumeTests(ITestOutputHelper output) : IDisposab
         var loaderAt = DeliveryTaskScenesTests.Body(h, "Container Loader (Free)").Position;
         TaskScenePlay.LeaveForTheMenu(h);
 
-        var again = Boot();
-        int xp = TaskScenePlay.TotalXp(again);
-        int cash = Controller.instance!.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(again, task.id);
-        Assert.Null(again.Runtime.Find("Start Menu"));
+        var (again, xp, cash) = ComeBackTo(task.id);
         Assert.True(again.Runtime.FindIncludingInactive("Task Point 2 Drive to the second row")!.ActiveSelf, "the second row's drive did not resume");
         again.Step(1.0);
         var back = again.Find("Green Container").Transform.Position;

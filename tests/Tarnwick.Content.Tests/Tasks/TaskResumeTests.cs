@@ -10,16 +10,8 @@ namespace Tarnwick.Content.Tests;
 /// Leaving a task scene at a later step and coming back: the chain resumes there with the saved
 /// poses, and a save file that does not fit is kept aside without keeping the scene from starting.
 /// </summary>
-public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
+public sealed class TaskResumeTests(ITestOutputHelper output) : TaskResumeFixture("tarnwick-resume-")
 {
-    readonly string folder = Directory.CreateTempSubdirectory("tarnwick-resume-").FullName;
-    readonly MemoryPreferenceFile plain = new();
-    readonly MemoryPreferenceFile obscured = new();
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    Harness Boot() => TaskScenePlay.Boot(plain, obscured, folder);
-
     static SceneObject Vehicle(Harness h) => h.Runtime.FindBehaviour<PlayerCar5>()!.SceneObject.Transform.Root.SceneObject;
 
     /// <summary>Plays First Delivery to its second step, notes where the pickup was saved, and goes home through the pause screen.</summary>
@@ -146,9 +138,11 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
         List<(string name, Vector3 position, Quaternion rotation)> left;
         float slewLeft, pitchLeft;
         Vector3 hookSaved;
+        int taskId;
         {
             var h = Boot();
             var task = TaskScenePlay.Unlock(h, TowerBuildScene.Level);
+            taskId = task.id;
             TaskScenePlay.PressCardPlay(h, task.id);
             TaskScenePlay.PressStartPlay(h);
             var truck = DeliveryTaskScenesTests.Body(h, "Truck Crane (Free)");
@@ -178,12 +172,8 @@ public sealed class TaskResumeTests(ITestOutputHelper output) : IDisposable
             h.Obscured.Save();
         }
 
-        var again = Boot();
-        var c2 = Controller.instance!;
-        var task2 = c2.tasks.Single(t => t.levelNumber == TowerBuildScene.Level);
-        int xp = TaskScenePlay.TotalXp(again), cash = c2.currencyBank.currencyValue;
-        TaskScenePlay.PressCardPlay(again, task2.id);
-        Assert.Null(again.Runtime.Find("Start Menu"));
+        var (again, xp, cash) = ComeBackTo(taskId);
+        var task2 = Controller.instance!.tasks.Single(t => t.id == taskId);
         Assert.Equal(2, again.Plain.GetInt("Level " + TowerBuildScene.Level, -1));
         var truck2 = DeliveryTaskScenesTests.Body(again, "Truck Crane (Free)");
         var keys2 = new CraneKeys(again, truck2.SceneObject);
