@@ -3,11 +3,11 @@ using Tarnwick.Engine.Testing;
 
 namespace Tarnwick.Content.Tests;
 
-/// <summary>Free roam entered from the garage with one vehicle, as a player who has done the tutorial, with the traffic off.</summary>
+/// <summary>Free roam entered from the garage, as a player who has done the tutorial.</summary>
 internal static class FreeRoamPlay
 {
-    /// <summary>The vehicle is unlocked, sent to free roam and started; one second of play has run.</summary>
-    public static Harness Enter(int vehicleId, int width = 1280, int height = 720)
+    /// <summary>The game booted to its menu, ads answering at once, as a returning player (the driving tutorial would otherwise cover free roam).</summary>
+    public static Harness AtMenu(int width = 1280, int height = 720)
     {
         GameSingletons.ResetAll();
         var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates(), width, height);
@@ -17,6 +17,13 @@ internal static class FreeRoamPlay
         GameBoot.Prepare(h.Runtime);
         h.LoadScene(0);
         h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
+        return h;
+    }
+
+    /// <summary>The vehicle is unlocked, sent to free roam with the traffic off and started; one second of play has run.</summary>
+    public static Harness Enter(int vehicleId, int width = 1280, int height = 720)
+    {
+        var h = AtMenu(width, height);
         h.Plain.SetInt("TRAFFIC_ON", 0);
         var c = Controller.instance!;
         var vehicle = c.vehicles.Single(v => v.id == vehicleId);

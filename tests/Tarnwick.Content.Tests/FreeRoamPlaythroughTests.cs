@@ -8,19 +8,7 @@ namespace Tarnwick.Content.Tests;
 /// <summary>The whole road from the garage to a mission's reward, played headless by the keyboard.</summary>
 public sealed class FreeRoamPlaythroughTests
 {
-    static Harness Boot()
-    {
-        GameSingletons.ResetAll();
-        var h = new Harness(GameContent.CreateScenes(), GameContent.CreateTemplates());
-        var services = PlatformServices.Of(h.Runtime);
-        services.AdSettings.LatencySeconds = 0;
-        services.AdSettings.FailureRate = 0;
-        GameBoot.Prepare(h.Runtime);
-        h.LoadScene(0);
-        // A returning player: the driving tutorial would otherwise cover free roam.
-        h.Plain.SetInt("TUTORIAL_COMPLETE", 1);
-        return h;
-    }
+    static Harness Boot() => FreeRoamPlay.AtMenu();
 
     static PlayerCar5 Car(Harness h) => h.Runtime.FindBehaviour<PlayerCar5>() ?? throw new InvalidOperationException("no vehicle");
 

@@ -34,12 +34,7 @@ public sealed class DemolitionResumeTests() : TaskResumeFixture("tarnwick-demoli
         // The poses are saved as the step hands over: read them there.
         Assert.True(h.StepUntil(() => DeliveryTaskScenesTests.StepOf(h) == 2, 4.0), "backing up did not hand over");
         var fell = Slabs(h).Select(s => s.Transform.Position).ToList();
-        h.Tap("pause button");
-        h.Step(0.5);
-        h.TapWidget("PauseHome");
-        Assert.True(h.StepUntil(() => h.Runtime.Scenes.ActiveNumber == 0, 3.0), "home did not lead to the menu");
-        h.Plain.Save();
-        h.Obscured.Save();
+        TaskScenePlay.LeaveForTheMenu(h);
 
         var (again, _, _) = ComeBackTo(taskId);
         Assert.Equal(2, DeliveryTaskScenesTests.StepOf(again));
