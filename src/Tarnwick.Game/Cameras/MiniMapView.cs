@@ -167,11 +167,14 @@ public abstract class MiniMapView : Behaviour
         cam.Position = new Vector3(Math.Clamp(p.X, PanMinX, PanMaxX), p.Y, Math.Clamp(p.Z, PanMinZ, PanMaxZ));
     }
 
-    /// <summary>Points an arrow pivot at a target and puts its arrow 35 units out.</summary>
+    /// <summary>How far out from the vehicle the arrow to a target out of view stands, in map units.</summary>
+    public const float ArrowDistance = 35f;
+
+    /// <summary>Points an arrow pivot at a target and puts its arrow <see cref="ArrowDistance"/> units out.</summary>
     protected static void Point(SceneObject? pivot, SceneObject? arrow, Vector3 target)
     {
         if (pivot == null || arrow == null || arrow.IsDestroyed) return;
         pivot.Transform.LookAt(target);
-        if (arrow.Parent == pivot) arrow.Transform.LocalPosition = new Vector3(0, 0, 35f);
+        if (arrow.Parent == pivot) arrow.Transform.LocalPosition = new Vector3(0, 0, ArrowDistance);
     }
 }

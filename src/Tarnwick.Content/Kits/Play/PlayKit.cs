@@ -302,9 +302,9 @@ public sealed class PlayKit
         MiniMapCamera = camObj.AddBehaviour(new Camera
         {
             Orthographic = true,
-            // The arrow to a target out of view stands 35 units out from the vehicle: the map reaches
-            // past it and its own length, or the arrow is cut off at the map's edge.
-            OrthographicSize = 40f,
+            // The arrow to a target out of view stands out from the vehicle: the map reaches past it
+            // and its own length, or the arrow is cut off at the map's edge.
+            OrthographicSize = MiniMapView.ArrowDistance + 5f,
             NearClip = 1f,
             FarClip = 400f,
             Depth = 5f,
