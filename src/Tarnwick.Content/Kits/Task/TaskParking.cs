@@ -35,7 +35,7 @@ public sealed record TaskParking(Vector3 Centre, float HeadingDeg, Vector2 Size,
         beacon.AddBehaviour(new MeshRenderer { Mesh = Mesh.Cylinder, Material = PlayKitArt.Flat("Parking Beacon", BayColour.WithAlpha(0.45f)), CastShadows = false });
         var detector = root.AddBehaviour(new TaskCompVeichle5 { NeedCollisions = needCollisions, ConnectedTaskObj = taskPoint });
         // A bay is judged by its corners: its frame shows how many of them the vehicle covers.
-        if (needCollisions > 1) marking.AddBehaviour(new ParkingMarkingTint { Place = detector, Marking = markingRenderer, Outside = BayColour });
+        if (needCollisions > 1) marking.AddBehaviour(new ParkingMarkingTint { Place = detector, Marking = markingRenderer });
         return detector;
     }
 

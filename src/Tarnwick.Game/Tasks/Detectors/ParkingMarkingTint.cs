@@ -11,8 +11,8 @@ public sealed class ParkingMarkingTint : Behaviour
 {
     public TaskCompVeichle5? Place;
     public MeshRenderer? Marking;
-    /// <summary>The marking's colour with nothing of the vehicle inside.</summary>
-    public Color Outside = Color.White;
+    /// <summary>The marking's colour with nothing of the vehicle inside: its own, as it was built.</summary>
+    public Color Outside { get; private set; }
     /// <summary>The marking's colour with the whole vehicle inside.</summary>
     public Color Inside = new(0.25f, 0.9f, 0.35f, 0.9f);
 
@@ -22,6 +22,11 @@ public sealed class ParkingMarkingTint : Behaviour
     public int InsideCount => Place == null ? 0 : Place.HasFired ? Needed : Math.Clamp(Place.Count, 0, Needed);
 
     int Needed => Math.Max(1, Place?.NeedCollisions ?? 1);
+
+    protected override void OnFirstFrame()
+    {
+        if (Marking != null) Outside = Marking.Material.Color;
+    }
 
     protected override void OnFrame()
     {
